@@ -1,0 +1,133 @@
+using System.Text.Json;
+
+namespace Maplewisp.Engine.Content;
+
+/// <summary>Reads one content file, a JSON array of assets, into the load batch.</summary>
+internal static class AssetFileReader
+{
+    private static readonly JsonReaderOptions options = new() { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 64 };
+
+    public static void Read(string file, AssetKinds kinds, LoadBatch batch)
+    {
+        ReadOnlySpan<byte> bytes = File.ReadAllBytes(file);
+        if (bytes.StartsWith("\xEF\xBB\xBF"u8))
+        {
+            bytes = bytes[3..];
+        }
+
+        var context = new ReadContext(file, new LineIndex(bytes), batch.Pending);
+        var reader = new Utf8JsonReader(bytes, options);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+            {
+                throw context.Error(ref reader, "expected an array of assets");
+            }
+
+            int index = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                ReadAsset(ref reader, index++, kinds, batch, context);
+            }
+
+            // Surfaces anything written after the closing bracket.
+            reader.Read();
+        }
+        catch (JsonException error)
+        {
+            throw context.SyntaxError(error);
+        }
+    }
+
+    private static void ReadAsset(ref Utf8JsonReader reader, int index, AssetKinds kinds, LoadBatch batch, ReadContext context)
+    {
+        long start = reader.TokenStartIndex;
+        context.Push($"[{index}]");
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw context.Error(start, $"expected an asset object, got {ReadContext.Describe(ref reader)}");
+        }
+
+        // "kind" and "name" may come anywhere in the object, so a copy of the reader finds them first.
+        var probe = reader;
+        var (kind, kindOffset, name, nameOffset) = FindKindAndName(ref probe, context);
+
+        if (kind == null)
+        {
+            throw context.Error(start, "missing \"kind\"");
+        }
+
+        if (!kinds.TryGetType(kind, out var type))
+        {
+            context.Push(".kind");
+            throw context.Error(kindOffset, $"unknown kind \"{kind}\"",
+                "known kinds: " + string.Join(", ", kinds.Names.Order(StringComparer.Ordinal)));
+        }
+
+        if (string.IsNullOrEmpty(name))
+        {
+            throw context.Error(start, "missing \"name\"");
+        }
+
+        context.Relabel(name);
+        var rootKind = AssetRegistry.RootKind(type);
+        string? firstPlace = batch.FindSameKind(name, rootKind);
+        if (firstPlace != null)
+        {
+            context.Push(".name");
+            throw context.Error(nameOffset, $"duplicate {rootKind.Name} name \"{name}\" (first at {firstPlace})");
+        }
+
+        var asset = (DataAsset)Activator.CreateInstance(type)!;
+        var fieldLines = new Dictionary<string, int>(StringComparer.Ordinal);
+        ValueReader.ReadMembers(ref reader, asset, ContentType.Of(type), context, fieldLines);
+        asset.Name = name;
+        context.Pop();
+        batch.Add(new LoadedAsset(asset, rootKind, context.File, context.LineOf(start), fieldLines));
+    }
+
+    private static (string? Kind, long KindOffset, string? Name, long NameOffset) FindKindAndName(
+        ref Utf8JsonReader probe, ReadContext context)
+    {
+        string? kind = null;
+        string? name = null;
+        long kindOffset = 0;
+        long nameOffset = 0;
+        while (probe.Read() && probe.TokenType != JsonTokenType.EndObject)
+        {
+            string key = probe.GetString() ?? "";
+            context.Push("." + key);
+            probe.Read();
+            if (key is "kind" or "name")
+            {
+                if (probe.TokenType != JsonTokenType.String)
+                {
+                    throw context.Error(ref probe, $"expected the {key} as a string, got {ReadContext.Describe(ref probe)}");
+                }
+
+                if (key == "kind")
+                {
+                    kind = probe.GetString();
+                    kindOffset = probe.TokenStartIndex;
+                }
+                else
+                {
+                    name = probe.GetString();
+                    nameOffset = probe.TokenStartIndex;
+                }
+            }
+            else
+            {
+                probe.Skip();
+            }
+
+            context.Pop();
+            if (key == "name" && !string.IsNullOrEmpty(name))
+            {
+                context.Relabel(name);
+            }
+        }
+
+        return (kind, kindOffset, name, nameOffset);
+    }
+}

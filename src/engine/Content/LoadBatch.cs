@@ -1,0 +1,129 @@
+namespace Maplewisp.Engine.Content;
+
+/// <summary>
+/// The assets of one load, held apart from the registry until every file is read, every reference is
+/// resolved and every check has passed, so a refused load adds nothing.
+/// </summary>
+internal sealed class LoadBatch(AssetRegistry registry)
+{
+    private readonly List<LoadedAsset> assets = [];
+    private readonly Dictionary<string, List<LoadedAsset>> byName = new(StringComparer.Ordinal);
+
+    public List<PendingReference> Pending { get; } = [];
+
+    public IReadOnlyList<LoadedAsset> Assets => assets;
+
+    public void Add(LoadedAsset loaded)
+    {
+        assets.Add(loaded);
+        if (!byName.TryGetValue(loaded.Asset.Name, out var named))
+        {
+            named = [];
+            byName.Add(loaded.Asset.Name, named);
+        }
+
+        named.Add(loaded);
+    }
+
+    /// <summary>Where an asset of that base kind and name already is (in this load or the registry), or null.</summary>
+    public string? FindSameKind(string name, Type rootKind)
+    {
+        if (byName.TryGetValue(name, out var named))
+        {
+            foreach (var loaded in named)
+            {
+                if (loaded.RootKind == rootKind)
+                {
+                    return loaded.Place;
+                }
+            }
+        }
+
+        return registry.FindSameKind(name, rootKind) != null ? "an asset already registered" : null;
+    }
+
+    public void ResolveReferences()
+    {
+        foreach (var reference in Pending)
+        {
+            var target = Find(reference.Name, reference.TargetType);
+            if (target == null)
+            {
+                var other = FindAny(reference.Name);
+                string problem = other == null
+                    ? $"no asset named \"{reference.Name}\""
+                    : $"\"{reference.Name}\" is a {other.GetType().Name}, expected a {ContentType.NameOf(reference.TargetType)}";
+                throw new ContentException(reference.File, reference.Line, reference.Field, problem);
+            }
+
+            reference.Assign!(target);
+        }
+    }
+
+    /// <summary>Runs the game's checks on each new asset; the first problem refuses the load, all are in the details.</summary>
+    public void Validate(IReadOnlyList<(Type Type, Action<DataAsset, ContentErrorSink> Check)> validators)
+    {
+        if (validators.Count == 0)
+        {
+            return;
+        }
+
+        var sink = new ContentErrorSink();
+        var problems = new List<ContentException>();
+        foreach (var loaded in assets)
+        {
+            foreach (var (type, check) in validators)
+            {
+                if (type.IsInstanceOfType(loaded.Asset))
+                {
+                    check(loaded.Asset, sink);
+                }
+            }
+
+            foreach (var (field, problem) in sink.Errors)
+            {
+                problems.Add(ProblemAt(loaded, field, problem));
+            }
+
+            sink.Clear();
+        }
+
+        if (problems.Count > 0)
+        {
+            var first = problems[0];
+            throw new ContentException(first.File, first.Line, first.Field, first.Problem,
+                string.Join(Environment.NewLine, problems.Select(p => p.Message)));
+        }
+    }
+
+    private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)
+    {
+        // The line is the top-level field's when the check names one that was written, else the asset's.
+        int cut = field.IndexOfAny(['.', '[']);
+        string topField = cut < 0 ? field : field[..cut];
+        int line = loaded.FieldLines.TryGetValue(topField, out int fieldLine) ? fieldLine : loaded.Line;
+        string path = field.Length == 0 ? loaded.Asset.Name
+            : field[0] == '[' ? loaded.Asset.Name + field
+            : loaded.Asset.Name + "." + field;
+        return new ContentException(loaded.File, line, path, problem);
+    }
+
+    private DataAsset? Find(string name, Type type)
+    {
+        if (byName.TryGetValue(name, out var named))
+        {
+            foreach (var loaded in named)
+            {
+                if (type.IsInstanceOfType(loaded.Asset))
+                {
+                    return loaded.Asset;
+                }
+            }
+        }
+
+        return registry.TryGet(type, name, out var registered) ? registered : null;
+    }
+
+    private DataAsset? FindAny(string name) =>
+        byName.TryGetValue(name, out var named) ? named[0].Asset : registry.FindAny(name);
+}

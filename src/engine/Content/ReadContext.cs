@@ -1,0 +1,73 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Maplewisp.Engine.Content;
+
+/// <summary>
+/// State shared while one file is read: its path and line starts, where the reader is (as a field path
+/// such as <c>coins.levels[1].cost</c>) and the references waiting to be resolved.
+/// </summary>
+internal sealed class ReadContext(string file, LineIndex lines, List<PendingReference> pending)
+{
+    private readonly List<string> path = [];
+
+    public string File { get; } = file;
+
+    public List<PendingReference> Pending { get; } = pending;
+
+    public string Path => path.Count == 0 ? "(root)" : string.Concat(path);
+
+    public int LineOf(long offset) => lines.LineOf(offset);
+
+    public void Push(string segment) => path.Add(segment);
+
+    public void Pop() => path.RemoveAt(path.Count - 1);
+
+    /// <summary>Replaces the asset label (the first segment) once the asset's name is known.</summary>
+    public void Relabel(string label) => path[0] = label;
+
+    public ContentException Error(long offset, string problem, string? details = null) =>
+        new(File, LineOf(offset), Path, problem, details);
+
+    public ContentException Error(ref Utf8JsonReader reader, string problem, string? details = null) =>
+        Error(reader.TokenStartIndex, problem, details);
+
+    /// <summary>Turns the JSON reader's syntax error into a content error at the current field.</summary>
+    public ContentException SyntaxError(JsonException error)
+    {
+        string text = error.Message;
+        int cut = text.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut >= 0)
+        {
+            text = text[..cut];
+        }
+
+        int line = (int)(error.LineNumber ?? 0) + 1;
+        return new ContentException(File, line, Path, "invalid JSON: " + text.TrimEnd(), null, error);
+    }
+
+    /// <summary>The current token as it would read in a message: <c>"abc"</c>, <c>1.5</c>, an array...</summary>
+    public static string Describe(ref Utf8JsonReader reader)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.String:
+                string text = reader.GetString() ?? "";
+                return "\"" + (text.Length > 40 ? text[..40] + "..." : text) + "\"";
+            case JsonTokenType.Number:
+                return Encoding.UTF8.GetString(reader.ValueSpan);
+            case JsonTokenType.True:
+                return "true";
+            case JsonTokenType.False:
+                return "false";
+            case JsonTokenType.Null:
+                return "null";
+            case JsonTokenType.StartArray:
+                return "an array";
+            case JsonTokenType.StartObject:
+                return "an object";
+            default:
+                return reader.TokenType.ToString();
+        }
+    }
+}

@@ -1,0 +1,440 @@
+using Maplewisp.Engine.Logging;
+
+namespace Maplewisp.Engine;
+
+/// <summary>
+/// Runs the component life cycle for one world: creation batches, enable and disable, pending starts,
+/// the per-frame dispatch lists and the end-of-frame destruction queue.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly World world;
+    private readonly ComponentRegistry registry = new();
+    private readonly Stack<List<SceneObject>> batches = new();
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> startBuffer = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<Component> scratch = [];
+    private long sequence;
+
+    internal Lifecycle(World world)
+    {
+        this.world = world;
+        Updates = new Dispatcher("Update", static c => c.OnUpdate());
+        PhysicsSteps = new Dispatcher("Physics step", static c => c.OnPhysicsStep());
+        LateUpdates = new Dispatcher("After-update", static c => c.OnLateUpdate());
+        Pauses = new Dispatcher("Pause", static c => c.OnAppPause());
+        Resumes = new Dispatcher("Resume", static c => c.OnAppResume());
+    }
+
+    internal Dispatcher Updates { get; }
+
+    internal Dispatcher PhysicsSteps { get; }
+
+    internal Dispatcher LateUpdates { get; }
+
+    internal Dispatcher Pauses { get; }
+
+    internal Dispatcher Resumes { get; }
+
+    internal ComponentRegistry Registry => registry;
+
+    internal bool HasPendingDestruction => destroyObjects.Count > 0 || destroyComponents.Count > 0;
+
+    /// <summary>Objects created until the matching <see cref="CommitBatch"/> are built first and created together.</summary>
+    internal void BeginBatch(List<SceneObject>? batch = null) => batches.Push(batch ?? []);
+
+    internal List<SceneObject> EndBatchWithoutCommit() => batches.Pop();
+
+    internal void CommitBatch() => Commit(batches.Pop());
+
+    internal SceneObject CreateObject(string name, Transform? parent, Scene? scene)
+    {
+        var obj = new SceneObject(world, name);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            var target = scene ?? world.Scenes.BuildTarget ?? world.Scenes.ActiveScene;
+            obj.Scene = target;
+            target.AddRoot(obj);
+        }
+
+        if (batches.Count > 0)
+        {
+            batches.Peek().Add(obj);
+        }
+        else
+        {
+            obj.IsCommitted = true;
+        }
+
+        return obj;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Sequence = ++sequence;
+        c.RunOrder = OverrideTable.For(c.GetType()).RunOrder;
+        if (c.SceneObject.IsCommitted && c.SceneObject.ActiveInHierarchy && !c.SceneObject.DestroyPending)
+        {
+            Create(c);
+            if (c.Enabled && !c.IsDestroyed)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    internal void Commit(List<SceneObject> batch)
+    {
+        foreach (var obj in batch)
+        {
+            obj.IsCommitted = true;
+        }
+
+        var list = new List<Component>();
+        foreach (var obj in batch)
+        {
+            for (var i = 0; i < obj.ComponentCount; i++)
+            {
+                list.Add(obj.GetComponentAt(i));
+            }
+        }
+
+        list.Sort(Dispatcher.CompareOrder);
+        foreach (var c in list)
+        {
+            if (c.Created || c.IsDestroyed || c.SceneObject.DestroyPending || !c.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Create(c);
+            if (c.Enabled && !c.IsDestroyed && !c.DestroyPending && c.SceneObject.ActiveInHierarchy)
+            {
+                Enable(c);
+            }
+        }
+    }
+
+    /// <summary>Brings every component below <paramref name="root"/> in line with its object's active state.</summary>
+    internal void RefreshActivation(SceneObject root)
+    {
+        scratch.Clear();
+        Collect(root, scratch);
+        var list = scratch.ToArray();
+        Array.Sort(list, Dispatcher.CompareOrder);
+        foreach (var c in list)
+        {
+            RefreshEnabled(c);
+        }
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.IsCommitted)
+        {
+            return;
+        }
+
+        var shouldRun = c.Enabled && c.SceneObject.ActiveInHierarchy && !c.DestroyPending && !c.SceneObject.DestroyPending;
+        if (shouldRun)
+        {
+            if (!c.Created)
+            {
+                Create(c);
+            }
+
+            if (!c.EnabledCalled && c.Enabled && !c.IsDestroyed)
+            {
+                Enable(c);
+            }
+        }
+        else if (c.EnabledCalled)
+        {
+            Disable(c);
+        }
+        else if (!c.Created && c.SceneObject.ActiveInHierarchy && !c.SceneObject.DestroyPending)
+        {
+            // A disabled component on an active object is still created.
+            Create(c);
+        }
+    }
+
+    internal void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        startBuffer.Clear();
+        startBuffer.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var c in startBuffer)
+        {
+            if (c.IsDestroyed || c.Started)
+            {
+                continue;
+            }
+
+            if (!c.EnabledCalled || c.DestroyPending)
+            {
+                if (!c.DestroyPending)
+                {
+                    pendingStart.Add(c);
+                }
+                else
+                {
+                    c.StartQueued = false;
+                }
+
+                continue;
+            }
+
+            c.StartQueued = false;
+            c.Started = true;
+            Guard(c, "Start", static x => x.OnStart());
+        }
+
+        startBuffer.Clear();
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.DestroyPending || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.DestroyPending = true;
+        destroyComponents.Add(c);
+    }
+
+    internal void Destroy(SceneObject obj)
+    {
+        if (obj.DestroyPending || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.DestroyPending = true;
+        destroyObjects.Add(obj);
+    }
+
+    /// <summary>The end-of-frame step: everything destroyed this frame (and by those destructions) goes away.</summary>
+    internal void ProcessDestroyed()
+    {
+        var guard = 0;
+        while (HasPendingDestruction && guard++ < 64)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var comps = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    DestroyNow(c);
+                }
+            }
+
+            if (destroyObjects.Count > 0)
+            {
+                var objs = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (var o in objs)
+                {
+                    DestroyNow(o);
+                }
+            }
+        }
+    }
+
+    /// <summary>Destroys an object tree at once (scene unloads, end of frame).</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.DestroyPending = true;
+        scratch.Clear();
+        Collect(obj, scratch);
+        var comps = scratch.ToArray();
+        foreach (var c in comps)
+        {
+            if (c.EnabledCalled)
+            {
+                Disable(c);
+            }
+        }
+
+        foreach (var c in comps)
+        {
+            Finish(c);
+        }
+
+        MarkDestroyed(obj);
+        obj.Transform.DetachFromParent();
+        obj.Scene?.RemoveRoot(obj);
+    }
+
+    internal T? FindFirstActive<T>()
+        where T : class => registry.FindFirstActive<T>();
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            MarkDestroyed(obj.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    private static void Collect(SceneObject obj, List<Component> into)
+    {
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            into.Add(obj.GetComponentAt(i));
+        }
+
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            Collect(obj.Transform.GetChild(i).SceneObject, into);
+        }
+    }
+
+    private void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.EnabledCalled)
+        {
+            Disable(c);
+        }
+
+        Finish(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void Finish(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        var wasCreated = c.Created;
+        c.DestroyPending = true;
+        if (wasCreated)
+        {
+            Guard(c, "Destroy", static x => x.OnDestroy());
+            registry.Remove(c);
+            RemoveFromDispatch(c);
+        }
+
+        c.IsDestroyed = true;
+        c.RoutineSet?.StopAll();
+    }
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        registry.Add(c);
+        var calls = OverrideTable.For(c.GetType()).Calls;
+        if ((calls & OverrideTable.Calls.Update) != 0)
+        {
+            Updates.Add(c);
+        }
+
+        if ((calls & OverrideTable.Calls.PhysicsStep) != 0)
+        {
+            PhysicsSteps.Add(c);
+        }
+
+        if ((calls & OverrideTable.Calls.LateUpdate) != 0)
+        {
+            LateUpdates.Add(c);
+        }
+
+        if ((calls & OverrideTable.Calls.AppPause) != 0)
+        {
+            Pauses.Add(c);
+        }
+
+        if ((calls & OverrideTable.Calls.AppResume) != 0)
+        {
+            Resumes.Add(c);
+        }
+
+        Guard(c, "Creation", static x => x.OnCreate());
+    }
+
+    private void RemoveFromDispatch(Component c)
+    {
+        var calls = OverrideTable.For(c.GetType()).Calls;
+        if ((calls & OverrideTable.Calls.Update) != 0)
+        {
+            Updates.Remove(c);
+        }
+
+        if ((calls & OverrideTable.Calls.PhysicsStep) != 0)
+        {
+            PhysicsSteps.Remove(c);
+        }
+
+        if ((calls & OverrideTable.Calls.LateUpdate) != 0)
+        {
+            LateUpdates.Remove(c);
+        }
+
+        if ((calls & OverrideTable.Calls.AppPause) != 0)
+        {
+            Pauses.Remove(c);
+        }
+
+        if ((calls & OverrideTable.Calls.AppResume) != 0)
+        {
+            Resumes.Remove(c);
+        }
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledCalled = true;
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStart.Add(c);
+        }
+
+        Guard(c, "Enable", static x => x.OnEnable());
+    }
+
+    private static void Disable(Component c)
+    {
+        c.EnabledCalled = false;
+        c.RoutineSet?.StopAll();
+        Guard(c, "Disable", static x => x.OnDisable());
+    }
+
+    private static void Guard(Component c, string what, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} of {c} failed: {e}");
+        }
+    }
+}

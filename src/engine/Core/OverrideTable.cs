@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Maplewisp.Engine;
+
+/// <summary>Which frame calls a component class overrides, and its run order; read once per class.</summary>
+internal static class OverrideTable
+{
+    private static readonly ConcurrentDictionary<Type, Info> cache = new();
+
+    [Flags]
+    internal enum Calls
+    {
+        None = 0,
+        Update = 1,
+        PhysicsStep = 2,
+        LateUpdate = 4,
+        AppPause = 8,
+        AppResume = 16,
+    }
+
+    internal readonly record struct Info(Calls Calls, int RunOrder);
+
+    internal static Info For(Type type) => cache.GetOrAdd(type, Read);
+
+    private static Info Read(Type type)
+    {
+        var calls = Calls.None;
+        if (Overrides(type, nameof(Component.OnUpdate)))
+        {
+            calls |= Calls.Update;
+        }
+
+        if (Overrides(type, nameof(Component.OnPhysicsStep)))
+        {
+            calls |= Calls.PhysicsStep;
+        }
+
+        if (Overrides(type, nameof(Component.OnLateUpdate)))
+        {
+            calls |= Calls.LateUpdate;
+        }
+
+        if (Overrides(type, nameof(Component.OnAppPause)))
+        {
+            calls |= Calls.AppPause;
+        }
+
+        if (Overrides(type, nameof(Component.OnAppResume)))
+        {
+            calls |= Calls.AppResume;
+        }
+
+        var order = type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0;
+        return new Info(calls, order);
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,173 @@
+namespace Maplewisp.Engine.Storage;
+
+/// <summary>
+/// The in-memory half of every preference store: typed values by key, the set of keys changed since the
+/// last flush, and the timing rule that flushes a change once it is half a second old (so it reaches disk
+/// within a second at any frame rate). Derived stores only write the recorded changes. Single-threaded:
+/// called from the game loop.
+/// </summary>
+public abstract class PreferenceStore : IPreferenceStore
+{
+    /// <summary>How old the first unflushed change may get before <see cref="Update"/> flushes it.</summary>
+    public const double FlushDelaySeconds = 0.5;
+
+    private double lastRealTime;
+    private double firstChangeTime;
+    private bool disposed;
+
+    private protected Dictionary<string, PreferenceValue> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keys set or deleted since the last successful flush; a key absent from <see cref="Values"/> was deleted.</summary>
+    private protected HashSet<string> ChangedKeys { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>True when <see cref="DeleteAll"/> ran since the last successful flush: everything on disk goes first.</summary>
+    private protected bool ClearAllPending { get; private set; }
+
+    private protected bool IsDisposed => disposed;
+
+    public bool HasUnflushedChanges { get; private set; }
+
+    /// <summary>Every call of <see cref="Flush"/>, including the ones <see cref="Update"/> makes and the ones with nothing to write.</summary>
+    public int FlushCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceType.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceType.Float, out var value) ? value.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceType.String, out var value) ? value.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.FromString(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Values.Remove(key);
+        ChangedKeys.Add(key);
+        MarkChanged();
+    }
+
+    public void DeleteAll()
+    {
+        Values.Clear();
+        ChangedKeys.Clear();
+        ClearAllPending = true;
+        MarkChanged();
+    }
+
+    /// <summary>Writes the unflushed changes. Never throws; a failed write keeps them for the next try.</summary>
+    public void Flush()
+    {
+        FlushCount++;
+        if (!HasUnflushedChanges)
+        {
+            return;
+        }
+
+        if (WriteChanges())
+        {
+            ChangedKeys.Clear();
+            ClearAllPending = false;
+            HasUnflushedChanges = false;
+        }
+        else
+        {
+            // Wait another full delay before retrying rather than hammering a failing disk every frame.
+            firstChangeTime = lastRealTime;
+        }
+    }
+
+    public void Update(double realTime)
+    {
+        lastRealTime = realTime;
+        if (!HasUnflushedChanges)
+        {
+            return;
+        }
+
+        if (realTime < firstChangeTime)
+        {
+            // The clock restarted (a new world); count the delay from now.
+            firstChangeTime = realTime;
+        }
+
+        if (realTime - firstChangeTime >= FlushDelaySeconds)
+        {
+            Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        Flush();
+        Dispose(true);
+        disposed = true;
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Writes <see cref="ChangedKeys"/> (and the clear-all, if pending); returns false when the write failed.</summary>
+    private protected abstract bool WriteChanges();
+
+    /// <summary>Releases what the store holds; called once, after the last flush.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+    }
+
+    /// <summary>
+    /// Takes a value read from disk unless memory already holds a newer change for that key
+    /// (a store that could not load at open may load later, after sets have been made).
+    /// </summary>
+    private protected void AcceptLoaded(string key, PreferenceValue value)
+    {
+        if (ClearAllPending || ChangedKeys.Contains(key))
+        {
+            return;
+        }
+
+        Values[key] = value;
+    }
+
+    private bool TryGet(string key, PreferenceType type, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Values.TryGetValue(key, out value) && value.Type == type;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Values[key] = value;
+        ChangedKeys.Add(key);
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
+        if (!HasUnflushedChanges)
+        {
+            HasUnflushedChanges = true;
+            firstChangeTime = lastRealTime;
+        }
+    }
+}

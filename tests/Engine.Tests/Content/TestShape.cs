@@ -1,0 +1,8 @@
+namespace Maplewisp.Engine.Tests.Content;
+
+public enum TestShape
+{
+    Round,
+    Square,
+    Star,
+}
