@@ -10,7 +10,7 @@ internal static class AssetFileReader
     public static void Read(string file, AssetKinds kinds, LoadBatch batch)
     {
         ReadOnlySpan<byte> bytes = File.ReadAllBytes(file);
-        if (bytes.StartsWith("\xEF\xBB\xBF"u8))
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             bytes = bytes[3..];
         }

@@ -117,7 +117,7 @@ internal static class ValueReader
                 ReadMembers(ref reader, nested, type, context, null);
                 return nested;
             default:
-                throw context.Error(ref reader, $"a {type.Name} cannot be read from content: {type.UnsupportedReason}");
+                throw context.Error(ref reader, $"{type.Name} cannot be read from content: {type.UnsupportedReason}");
         }
     }
 
@@ -145,7 +145,8 @@ internal static class ValueReader
             throw context.Error(ref reader, $"expected a whole number, got {ReadContext.Describe(ref reader)}");
         }
 
-        if (value < min || value > max)
+        // -min is max + 1 exactly as a double, where max itself would round up out of range.
+        if (value < min || value >= -(double)min)
         {
             throw context.Error(ref reader, $"{ReadContext.Describe(ref reader)} is out of range for {typeName}");
         }
@@ -189,9 +190,9 @@ internal static class ValueReader
                 return value;
             }
 
-            // Flags may be combined as "A, B", each part a declared name.
+            // Flags may be combined as "A, B", each one a declared name.
             if (type.IsFlags && text.Contains(',', StringComparison.Ordinal)
-                && text.Split(',').All(part => type.EnumValues.ContainsKey(part.Trim())))
+                && text.Split(',').All(flag => type.EnumValues.ContainsKey(flag.Trim())))
             {
                 return Enum.Parse(type.Type, text, ignoreCase: false);
             }

@@ -108,7 +108,9 @@ public sealed class Lifecycle
         list.Sort(Dispatcher.CompareOrder);
         foreach (var c in list)
         {
-            if (c.Created || c.IsDestroyed || c.SceneObject.DestroyPending || !c.SceneObject.ActiveInHierarchy)
+            // An object destroyed during its batch's creation still lets its other components run their
+            // creation step; they go with it at the end of the frame.
+            if (c.Created || c.IsDestroyed || c.SceneObject.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
             {
                 continue;
             }

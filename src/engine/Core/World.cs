@@ -35,8 +35,18 @@ public sealed class World : IDisposable
         Current = this;
     }
 
-    /// <summary>The world that is running; static game code (singleton lookups, static saves) uses it.</summary>
-    public static World? Current { get; private set; }
+    [ThreadStatic]
+    private static World? current;
+
+    /// <summary>
+    /// The world running on this thread; static game code (singleton lookups, static saves) uses it.
+    /// Per thread, so tests that each run their own world in parallel never see another's.
+    /// </summary>
+    public static World? Current
+    {
+        get => current;
+        private set => current = value;
+    }
 
     public GameTime Time { get; } = new();
 

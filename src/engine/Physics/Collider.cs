@@ -1,8 +1,85 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Maplewisp.Engine.Rendering;
+
 namespace Maplewisp.Engine.Physics;
 
-/// <summary>Base of every collider; the physics layer reports trigger overlaps to the components of both objects.</summary>
+/// <summary>
+/// Base of every collider. While enabled on an active object it takes part in the object's
+/// <see cref="PhysicsWorld"/>: as part of the nearest enabled <see cref="Rigidbody"/> above it (unless it
+/// is a trigger), or as static level geometry that follows its transform. Sizes are scaled by the
+/// transform's lossy scale; a zero, negative or non-finite size is logged once and left out.
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports overlaps and pushes nothing.</summary>
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+
+    /// <summary>A trigger reports overlaps (enter, stay, exit) and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                MarkChanged();
+            }
+        }
+    }
+
+    /// <summary>The object's layer, matched against query masks.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The nearest enabled rigidbody on this object or above it, or null for static geometry.</summary>
+    public Rigidbody? AttachedRigidbody => PhysicsId != 0 ? Attached : ColliderSync.FindRigidbody(this);
+
+    /// <summary>The world-space box around the collider as its transform stands now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var t = Transform;
+            return GetGeometry(Vector3.Abs(t.LossyScale)).WorldBounds(t.Position, t.Rotation);
+        }
+    }
+
+    // Physics bookkeeping, owned by PhysicsWorld; a collider is registered while PhysicsId != 0.
+    internal PhysicsWorld? Physics { get; set; }
+
+    internal int PhysicsId { get; set; }
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    internal ColliderShape? Shape { get; set; }
+
+    /// <summary>The collider's own static body (triggers and colliders without a rigidbody).</summary>
+    internal RigidBody? OwnBody { get; set; }
+
+    /// <summary>The rigidbody this collider belongs to, found at the last sync (also for triggers).</summary>
+    internal Rigidbody? Attached { get; set; }
+
+    /// <summary>The rigidbody whose Jitter body carries this collider's shape, if any.</summary>
+    internal Rigidbody? PartOf { get; set; }
+
+    /// <summary>The rotation of the shape in its body's frame when it was built.</summary>
+    internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
+
+    internal ShapeGeometry Built { get; set; }
+
+    internal bool Dirty { get; set; }
+
+    internal int SyncedVersion { get; set; } = int.MinValue;
+
+    internal bool FaultReported { get; set; }
+
+    /// <summary>The primitive after <paramref name="scale"/> (absolute lossy scale of the object).</summary>
+    internal abstract ShapeGeometry GetGeometry(Vector3 scale);
+
+    /// <summary>Size or centre changed: the shape is rebuilt before the next query or step.</summary>
+    protected void MarkChanged() => Physics?.MarkDirty(this);
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Of(World)?.Register(this);
+
+    protected internal sealed override void OnDisable() => Physics?.Unregister(this);
 }

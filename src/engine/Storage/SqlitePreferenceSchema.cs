@@ -1,3 +1,4 @@
+using Maplewisp.Engine.Logging;
 using Microsoft.Data.Sqlite;
 
 namespace Maplewisp.Engine.Storage;
@@ -72,7 +73,7 @@ internal static class SqlitePreferenceSchema
         var mode = Scalar(connection, "PRAGMA journal_mode=WAL;");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
-            Maplewisp.Engine.Logging.Log.Warning($"Preference file {path} stays in journal mode '{mode}' instead of WAL.");
+            Log.Warning($"Preference file {path} stays in journal mode '{mode}' instead of WAL.");
         }
 
         // WAL with NORMAL sync survives a crash of the game; only a power cut can lose the last commits.

@@ -12,10 +12,10 @@ public sealed class TempContentFolder : IDisposable
     public string Path { get; }
 
     /// <summary>Writes a file and returns its path as the loader will name it.</summary>
-    public string Write(string fileName, string text)
+    public string Write(string fileName, string text, bool byteOrderMark = false)
     {
         string file = System.IO.Path.Combine(Path, fileName);
-        File.WriteAllText(file, text);
+        File.WriteAllText(file, text, new System.Text.UTF8Encoding(byteOrderMark));
         return file;
     }
 

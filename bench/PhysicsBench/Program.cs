@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Maplewisp.Bench.Physics.PhysicsStepBench).Assembly).Run(args);

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Maplewisp.RenderBench;
+
+/// <summary>Command line of the render benchmark.</summary>
+internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing)
+{
+    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing]";
+
+    public static BenchOptions Parse(string[] args)
+    {
+        var options = new BenchOptions(10, 60, null, true);
+        for (var i = 0; i < args.Length; i++)
+        {
+            options = args[i] switch
+            {
+                "--seconds" => options with { Seconds = double.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
+                "--warmup" => options with { WarmupFrames = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
+                "--screenshot" => options with { ScreenshotPath = Next(args, ref i) },
+                "--no-instancing" => options with { Instancing = false },
+                _ => throw new ArgumentException($"Unknown option '{args[i]}'.\n{Usage}"),
+            };
+        }
+
+        return options.Seconds > 0 ? options : throw new ArgumentException($"--seconds must be positive.\n{Usage}");
+    }
+
+    private static string Next(string[] args, ref int i) =>
+        ++i < args.Length ? args[i] : throw new ArgumentException($"'{args[i - 1]}' needs a value.\n{Usage}");
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using Maplewisp.Backend;
+using Maplewisp.Engine.Rendering;
+using Maplewisp.RenderBench;
+using Raylib_cs;
+
+// Draws the benchmark farm in a portrait window without vsync and reports the frame rate.
+BenchOptions options;
+try
+{
+    options = BenchOptions.Parse(args);
+}
+catch (Exception e) when (e is ArgumentException or FormatException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+const int Width = 540;
+const int Height = 960;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(Width, Height, "Maplewisp render bench");
+Raylib.SetTargetFPS(0);
+
+var scene = new BenchScene();
+var list = new RenderList(8192, 256);
+var stats = new FrameStats(1_000_000);
+using (var renderer = new RaylibRenderer { Instancing = options.Instancing })
+{
+    var clock = Stopwatch.StartNew();
+    var frame = 0;
+    var last = clock.Elapsed.TotalSeconds;
+    var measureStart = double.NaN;
+    var allocatedAtStart = 0L;
+    while (!Raylib.WindowShouldClose())
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (frame > options.WarmupFrames)
+        {
+            stats.Add(now - last);
+        }
+        else if (frame == options.WarmupFrames)
+        {
+            measureStart = now;
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        last = now;
+        var done = !double.IsNaN(measureStart) && now - measureStart >= options.Seconds;
+
+        scene.Fill(list, (float)now);
+        Raylib.BeginDrawing();
+        renderer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (done && options.ScreenshotPath is { } path)
+        {
+            Screenshot.Save(path);
+        }
+
+        Raylib.EndDrawing();
+        frame++;
+        if (done)
+        {
+            break;
+        }
+    }
+
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{Width}x{Height}, instancing {(options.Instancing ? "on" : "off")}: {list.ItemCount} items, {renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{stats.Count} frames in {stats.Total:0.00} s: median {stats.MedianFps:0.0} FPS, mean {stats.MeanFps:0.0} FPS, {allocated / (double)Math.Max(stats.Count, 1):0} bytes allocated per frame"));
+    if (options.ScreenshotPath is { } saved)
+    {
+        Console.WriteLine($"screenshot: {Path.GetFullPath(saved)}");
+    }
+}
+
+Raylib.CloseWindow();
+return 0;

@@ -1,0 +1,78 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Maplewisp.App;
+
+/// <summary>The command line: options, help, and the hand-over to <see cref="GameRunner"/>.</summary>
+public static class AppCommand
+{
+    public static int Run(string[] args)
+    {
+        var window = new Option<string>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960)." };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the last frame to FILE (with --frames)." };
+        var frames = new Option<int>("--frames") { Description = "Run N frames, then exit." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window at a fixed frame time and print a summary line." };
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save and the log (default: the platform's data folder)." };
+        var skipSplash = new Option<bool>("--skip-splash") { Description = "Start at the game scene (build index 1)." };
+        var content = new Option<string>("--content") { Description = "Read content from another folder." };
+        var seed = new Option<int?>("--seed") { Description = "Seed the random numbers for a reproducible run." };
+        var reset = new Option<bool>("--reset") { Description = "Delete the saved progress before starting." };
+        var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
+
+        var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
+        {
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script,
+        };
+
+        var exitCode = 0;
+        root.SetAction(result =>
+        {
+            var size = result.GetValue(window);
+            var (w, h) = (540, 960);
+            if (!string.IsNullOrEmpty(size) && !TryParseSize(size, out w, out h))
+            {
+                Console.Error.WriteLine($"--window wants WIDTHxHEIGHT with both at least 200, got '{size}'.");
+                exitCode = 1;
+                return;
+            }
+
+            var frameCount = result.GetValue(frames);
+            if (frameCount < 0)
+            {
+                Console.Error.WriteLine("--frames must not be negative.");
+                exitCode = 1;
+                return;
+            }
+
+            var options = new AppOptions
+            {
+                Width = w,
+                Height = h,
+                ScreenshotPath = result.GetValue(screenshot),
+                Frames = frameCount,
+                Headless = result.GetValue(headless),
+                DataDir = result.GetValue(dataDir),
+                SkipSplash = result.GetValue(skipSplash),
+                ContentDir = result.GetValue(content),
+                Seed = result.GetValue(seed),
+                ResetSave = result.GetValue(reset),
+                Script = result.GetValue(script) ?? [],
+            };
+            exitCode = GameRunner.Run(options);
+        });
+
+        var parse = root.Parse(args);
+        var code = parse.Invoke();
+        return code != 0 ? code : exitCode;
+    }
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 200 && height >= 200 && width <= 16384 && height <= 16384;
+    }
+}

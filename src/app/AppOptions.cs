@@ -1,0 +1,28 @@
+namespace Maplewisp.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool SkipSplash { get; init; }
+
+    public string? ContentDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool ResetSave { get; init; }
+
+    /// <summary>Keys pressed in headless runs, as "frame:KEY" pairs (for scripted checks).</summary>
+    public IReadOnlyList<string> Script { get; init; } = [];
+}

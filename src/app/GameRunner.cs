@@ -1,0 +1,119 @@
+using Maplewisp.Backend;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Content;
+using Maplewisp.Engine.Input;
+using Maplewisp.Engine.Logging;
+using Maplewisp.Engine.Storage;
+using Corvane.Maplewisp;
+
+namespace Maplewisp.App;
+
+/// <summary>Sets up the data folder, the log, the store and the world, then runs the window or the headless host.</summary>
+public static class GameRunner
+{
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(AppOptions options)
+    {
+        var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataFolder.Default();
+        try
+        {
+            DataFolder.Ensure(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        using var logFile = new StreamLogListener(new StreamWriter(Path.Combine(dataDir, "maplewisp.log"), append: false));
+        using var stderr = new StreamLogListener(Console.Error, LogLevel.Warning);
+        Log.AddListener(logFile);
+        Log.AddListener(stderr);
+        try
+        {
+            return RunWithLog(options, dataDir);
+        }
+        finally
+        {
+            Log.RemoveListener(stderr);
+            Log.RemoveListener(logFile);
+        }
+    }
+
+    private static int RunWithLog(AppOptions options, string dataDir)
+    {
+        Log.Info($"Maplewisp starting; data folder {dataDir}");
+        var savePath = Path.Combine(dataDir, "prefs.db");
+        using var prefs = new SqlitePreferenceStore(savePath);
+        if (options.ResetSave)
+        {
+            prefs.DeleteAll();
+            prefs.Flush();
+            Log.Info("Saved progress deleted.");
+        }
+
+        var scripted = new ScriptedInput();
+        IInputDevice device = options.Headless ? scripted : new RaylibInputDevice();
+        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed });
+        var contentDir = options.ContentDir is { Length: > 0 } c ? Path.GetFullPath(c) : Path.Combine(AppContext.BaseDirectory, "content");
+        try
+        {
+            MaplewispGame.Create(world, contentDir);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.Error($"{e.Message}{Environment.NewLine}{e.Details}");
+            return 2;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine($"{contentDir}: 1: content: the content folder is missing ({e.Message})");
+            Log.Error(e.ToString());
+            return 2;
+        }
+
+        MaplewispGame.Start(world, options.SkipSplash);
+        if (options.Headless)
+        {
+            return RunHeadless(world, scripted, options);
+        }
+
+        var host = new WindowHost(
+            world,
+            new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath },
+            MaplewispGame.CameraView);
+        FramePasses.AddTo(host);
+        host.Run();
+        Log.Info(MaplewispGame.Summary(world));
+        return 0;
+    }
+
+    private static int RunHeadless(World world, ScriptedInput input, AppOptions options)
+    {
+        var presses = HeadlessScript.Parse(options.Script);
+        var frames = options.Frames > 0 ? options.Frames : 600;
+        for (var frame = 1; frame <= frames && !world.QuitRequested; frame++)
+        {
+            if (presses.TryGetValue(frame, out var keys))
+            {
+                foreach (var key in keys)
+                {
+                    input.Press(key);
+                }
+
+                input.NextFrame();
+                foreach (var key in keys)
+                {
+                    input.Release(key);
+                }
+            }
+
+            world.Tick(HeadlessFrameTime);
+        }
+
+        Console.WriteLine(MaplewispGame.Summary(world));
+        return 0;
+    }
+}

@@ -1,0 +1,100 @@
+using Maplewisp.Engine;
+using Maplewisp.Engine.Rendering;
+using Raylib_cs;
+
+namespace Maplewisp.Backend;
+
+/// <summary>
+/// Runs a world in a real, resizable window: polls the devices into the engine's input, ticks the world
+/// with the measured frame time, and draws the frame passes. F11 switches fullscreen.
+/// </summary>
+public sealed class WindowHost(World world, WindowOptions options, Func<World, CameraView> cameraOf)
+{
+    private readonly List<IFramePass> passes = [];
+
+    public WindowHost Add(IFramePass pass)
+    {
+        passes.Add(pass);
+        return this;
+    }
+
+    /// <summary>Runs until the window closes, the world asks to quit, or the frame count is reached. Returns the frames run.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetWindowMinSize(200, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        foreach (var pass in passes)
+        {
+            pass.Load();
+        }
+
+        var frames = 0;
+        var focused = true;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                var nowFocused = Raylib.IsWindowFocused() || options.Frames > 0;
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    world.SetFocus(focused);
+                }
+
+                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                world.Tick(delta);
+                frames++;
+
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                if (!Raylib.IsWindowMinimized())
+                {
+                    var camera = cameraOf(world);
+                    foreach (var pass in passes)
+                    {
+                        pass.Draw(world, camera, width, height);
+                    }
+                }
+
+                // Pictures are read from the frame being drawn, before it is swapped away.
+                Rlgl.DrawRenderBatchActive();
+                options.OnFrame?.Invoke(frames, Screenshot);
+                var last = options.Frames > 0 && frames >= options.Frames;
+                if (last && options.ScreenshotPath is not null)
+                {
+                    Screenshot(options.ScreenshotPath);
+                }
+
+                Raylib.EndDrawing();
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            foreach (var pass in passes)
+            {
+                pass.Unload();
+            }
+
+            Raylib.CloseWindow();
+        }
+
+        return frames;
+    }
+
+    private static void Screenshot(string path) => Maplewisp.Backend.Screenshot.Save(path);
+}

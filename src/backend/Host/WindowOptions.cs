@@ -1,0 +1,23 @@
+namespace Maplewisp.Backend;
+
+/// <summary>How the window host runs: size, title, and an optional screenshot after a number of frames.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Maplewisp";
+
+    /// <summary>Stop after this many frames (0 = run until closed).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to save the picture of the last frame, when set.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frame cap; 0 runs as fast as it can (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Called with the frame number and a screenshot function, so scripted runs can take extra pictures.</summary>
+    public Action<int, Action<string>>? OnFrame { get; init; }
+}

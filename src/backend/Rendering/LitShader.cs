@@ -1,0 +1,66 @@
+using System.Numerics;
+using Maplewisp.Engine.Rendering;
+using Raylib_cs;
+using Material = Maplewisp.Engine.Rendering.Material;
+
+namespace Maplewisp.Backend;
+
+/// <summary>The compiled lit shader and its uniform locations; needs a live GL context.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int viewProjection, lightDirection, lightColor, ambient, baseColor, unlit, emissive, texture;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+
+        // raylib falls back to its default shader when compiling or linking fails.
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("The lit shader did not compile; see the raylib log above.");
+        }
+
+        viewProjection = Raylib.GetShaderLocation(shader, "uViewProjection");
+        lightDirection = Raylib.GetShaderLocation(shader, "uLightDirection");
+        lightColor = Raylib.GetShaderLocation(shader, "uLightColor");
+        ambient = Raylib.GetShaderLocation(shader, "uAmbient");
+        baseColor = Raylib.GetShaderLocation(shader, "uBaseColor");
+        unlit = Raylib.GetShaderLocation(shader, "uUnlit");
+        emissive = Raylib.GetShaderLocation(shader, "uEmissive");
+        texture = Raylib.GetShaderLocation(shader, "uTexture");
+    }
+
+    /// <summary>Binds the program and sets what stays the same for the whole frame.</summary>
+    public void Begin(in Matrix4x4 viewProjectionMatrix, in LightSettings light)
+    {
+        Rlgl.EnableShader(shader.Id);
+
+        // raylib uploads its matrices column-vector style, System.Numerics keeps them row-vector style.
+        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(viewProjectionMatrix));
+        var direction = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        SetVector3(lightDirection, direction);
+        SetVector3(lightColor, Rgb(light.Color) * light.Intensity);
+        SetVector3(ambient, Rgb(light.Ambient));
+        var unit = 0;
+        Rlgl.SetUniform(texture, &unit, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    public void SetMaterial(Material material)
+    {
+        var tint = material.BaseColor.ToVector4();
+        Rlgl.SetUniform(baseColor, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        SetVector3(emissive, Rgb(material.EmissiveColor));
+        var flag = material.Unlit ? 1f : 0f;
+        Rlgl.SetUniform(unlit, &flag, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+
+    private static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+
+    private static void SetVector3(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+}

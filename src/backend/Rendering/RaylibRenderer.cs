@@ -1,0 +1,135 @@
+using Maplewisp.Engine.Rendering;
+using Raylib_cs;
+using Material = Maplewisp.Engine.Rendering.Material;
+using Mesh = Maplewisp.Engine.Rendering.Mesh;
+using Texture2D = Maplewisp.Engine.Rendering.Texture2D;
+
+namespace Maplewisp.Backend;
+
+/// <summary>
+/// Draws a <see cref="RenderList"/> with the lit shader: frustum culling, one instanced call per
+/// mesh and material, blob shadows after opaque geometry, transparent items last. Create it after the
+/// window is open, call <see cref="Draw"/> between BeginDrawing and EndDrawing on the window's thread,
+/// and dispose it before the window closes (it owns GPU buffers, textures and the shader).
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private const long SweepInterval = 300;
+    private const long UnusedFramesBeforeFree = 600;
+
+    private readonly LitShader shader;
+    private readonly InstanceBuffer instanceBuffer = new();
+    private readonly DrawQueue queue = new();
+    private readonly Mesh shadowQuad = BlobShadowKit.CreateQuad();
+    private readonly Texture2D shadowTexture = BlobShadowKit.CreateTexture();
+    private readonly Material shadowMaterial;
+    private long frame;
+
+    public RaylibRenderer()
+    {
+        shader = new LitShader();
+        shadowMaterial = BlobShadowKit.CreateMaterial(shadowTexture);
+    }
+
+    public MeshCache Meshes { get; } = new();
+    public TextureCache Textures { get; } = new();
+
+    /// <summary>Groups draws sharing mesh and material; off draws every item on its own.</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>The raylib camera of the last frame, for raylib 3D drawing in the same view (in raylib space).</summary>
+    public Camera3D Camera { get; private set; }
+
+    /// <summary>Draw calls issued by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Items culled and drawn in the last frame.</summary>
+    public int CulledItems => queue.CulledItems;
+    public int VisibleItems => queue.VisibleItems;
+
+    public void Draw(RenderList list, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        frame++;
+        var camera = list.Camera;
+        var aspect = screenHeight > 0 ? (float)screenWidth / screenHeight : 1f;
+        var viewProjection = CameraMath.ViewProjection(camera, aspect);
+        queue.Build(list, Frustum.FromViewProjection(viewProjection), shadowQuad, shadowMaterial, Instancing);
+
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(list.Background));
+
+        // raylib builds its own projection from these, so its 3D drawing shares our depth range.
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Camera = RaylibSpace.ToCamera3D(camera);
+        Raylib.BeginMode3D(Camera);
+
+        instanceBuffer.Upload(queue.Instances);
+        shader.Begin(viewProjection, list.Light);
+        DrawCalls = 0;
+
+        // Meshes are uploaded counter-clockwise, so back faces can always be skipped.
+        Rlgl.EnableBackfaceCulling();
+
+        // Opaque pixels need no blending; skipping it saves a read per pixel on software renderers.
+        Rlgl.DisableColorBlend();
+        DrawBatches(queue.Opaque);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawBatches(queue.Shadows);
+        DrawBatches(queue.Transparent);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        shader.End();
+        Raylib.EndMode3D();
+
+        if (frame % SweepInterval == 0)
+        {
+            Meshes.Sweep(frame, UnusedFramesBeforeFree);
+            Textures.Sweep(frame, UnusedFramesBeforeFree);
+        }
+    }
+
+    public void Dispose()
+    {
+        Meshes.Dispose();
+        Textures.Dispose();
+        instanceBuffer.Dispose();
+        shader.Dispose();
+    }
+
+    private void DrawBatches(ReadOnlySpan<DrawBatch> batches)
+    {
+        Material? current = null;
+        foreach (ref readonly var batch in batches)
+        {
+            if (!ReferenceEquals(batch.Material, current))
+            {
+                current = batch.Material;
+                shader.SetMaterial(current);
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(Textures.Get(current.MainTexture, frame));
+            }
+
+            var gpu = Meshes.Get(batch.Mesh, frame);
+            Rlgl.EnableVertexArray(gpu.Vao);
+            instanceBuffer.Bind(batch.FirstInstance);
+            unsafe
+            {
+                if (gpu.Indexed)
+                {
+                    Rlgl.DrawVertexArrayElementsInstanced(0, gpu.DrawCount, null, batch.InstanceCount);
+                }
+                else
+                {
+                    Rlgl.DrawVertexArrayInstanced(0, gpu.DrawCount, batch.InstanceCount);
+                }
+            }
+
+            DrawCalls++;
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Maplewisp.Engine.Logging;
+using JitterWorld = Jitter2.World;
+
+namespace Maplewisp.Engine.Physics;
+
+/// <summary>
+/// Keeps each <see cref="Rigidbody"/>'s Jitter body in step with the component: builds it, applies its
+/// settings and pending forces before a step, drives kinematic bodies towards their transforms and
+/// writes dynamic bodies back afterwards.
+/// </summary>
+internal sealed class BodySync(JitterWorld jitter)
+{
+    // A kinematic body that jumps further than this in one step is placed, not swept, so a
+    // repositioned train car does not fling everything in its way.
+    private const float TeleportDistance = 5f;
+    private const float TeleportAngle = MathF.PI / 4;
+
+    /// <summary>Creates the body at the transform's pose if it does not exist; true when it was built now.</summary>
+    public bool Build(Rigidbody rb, float dt)
+    {
+        if (rb.Body is not null || rb.Faulted)
+        {
+            return false;
+        }
+
+        var t = rb.Transform;
+        var body = jitter.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        rb.Body = body;
+        rb.SyncedVersion = t.Version;
+        ApplySettings(rb, dt);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+
+        rb.MassDirty = true;
+        return true;
+    }
+
+    /// <summary>Before a step: settings, then the pose (kinematic: swept towards the transform; dynamic: moved if the transform was).</summary>
+    public void Prepare(Rigidbody rb, float dt)
+    {
+        var body = rb.Body;
+        if (body is null)
+        {
+            return;
+        }
+
+        if (rb.SettingsDirty)
+        {
+            ApplySettings(rb, dt);
+        }
+
+        var t = rb.Transform;
+        if (rb.IsKinematic)
+        {
+            Drive(body, t.Position, t.Rotation, dt);
+            rb.SyncedVersion = t.Version;
+        }
+        else if (t.Version != rb.SyncedVersion)
+        {
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>After the colliders were attached: mass from the shapes, then forces gathered since the last step.</summary>
+    public void Finish(Rigidbody rb, float dt)
+    {
+        var body = rb.Body;
+        if (body is null)
+        {
+            return;
+        }
+
+        if (rb.MassDirty)
+        {
+            rb.MassDirty = false;
+            if (!rb.IsKinematic)
+            {
+                SetMass(rb, body);
+            }
+        }
+
+        if (!rb.IsKinematic)
+        {
+            ApplyPending(rb, body, dt);
+        }
+        else
+        {
+            rb.ClearPending();
+        }
+    }
+
+    /// <summary>After a step: a moving dynamic body hands its pose to the transform.</summary>
+    public void WriteBack(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null || rb.IsKinematic || !body.IsActive)
+        {
+            return;
+        }
+
+        Vector3 position = body.Position;
+        Quaternion orientation = body.Orientation;
+        if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(orientation)
+            || !PhysicsMath.IsFinite(body.Velocity) || !PhysicsMath.IsFinite(body.AngularVelocity))
+        {
+            rb.Fault("a diverging simulation step");
+            return;
+        }
+
+        var t = rb.Transform;
+        t.Position = position;
+        t.Rotation = orientation;
+        rb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>Removes the body from the simulation; its colliders lose their shapes.</summary>
+    public void TearDown(Rigidbody rb)
+    {
+        foreach (var part in rb.Parts)
+        {
+            part.Shape = null;
+            part.PartOf = null;
+        }
+
+        rb.Parts.Clear();
+        if (rb.Body is not null)
+        {
+            if (rb.Body.IsValid)
+            {
+                jitter.Remove(rb.Body);
+            }
+
+            rb.Body = null;
+        }
+    }
+
+    private static void ApplySettings(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        rb.SettingsDirty = false;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.AllowedMotion = rb.IsKinematic ? MotionAxes.All : AllowedAxes(rb.Constraints);
+        body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
+    }
+
+    private static void SetMass(Rigidbody rb, RigidBody body)
+    {
+        try
+        {
+            body.SetMassInertia(rb.Mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Degenerate shapes (say, a very thin box) can give a singular inertia: fall back to a unit one.
+            Log.Warning($"Rigidbody on '{rb.Name}': inertia from its colliders failed ({e.Message}); a uniform inertia is used.");
+            var inertia = JSymmetricMatrix.Identity;
+            body.SetMassInertia(in inertia, rb.Mass, false);
+        }
+    }
+
+    private static void ApplyPending(Rigidbody rb, RigidBody body, float dt)
+    {
+        var force = rb.PendingForce;
+        var acceleration = rb.PendingAcceleration;
+        var torque = rb.PendingTorque;
+        var angularAcceleration = rb.PendingAngularAcceleration;
+        var angularImpulse = rb.PendingAngularImpulse;
+        if (force == Vector3.Zero && acceleration == Vector3.Zero && torque == Vector3.Zero
+            && angularAcceleration == Vector3.Zero && angularImpulse == Vector3.Zero)
+        {
+            return;
+        }
+
+        rb.ClearPending();
+        var linear = ((force / rb.Mass) + acceleration) * dt;
+        if (linear != Vector3.Zero)
+        {
+            body.Velocity = (Vector3)body.Velocity + linear;
+        }
+
+        var angular = (angularAcceleration * dt) + InverseInertiaTimes(body, (torque * dt) + angularImpulse);
+        if (angular != Vector3.Zero)
+        {
+            body.AngularVelocity = (Vector3)body.AngularVelocity + angular;
+        }
+    }
+
+    /// <summary>The world inverse inertia applied to a world vector, through the body's local tensor.</summary>
+    private static Vector3 InverseInertiaTimes(RigidBody body, Vector3 worldVector)
+    {
+        if (worldVector == Vector3.Zero)
+        {
+            return Vector3.Zero;
+        }
+
+        Quaternion q = body.Orientation;
+        JVector local = Vector3.Transform(worldVector, Quaternion.Conjugate(q));
+        var inverse = body.InverseInertia;
+        Vector3 result = JVector.Transform(in local, in inverse);
+        return Vector3.Transform(result, q);
+    }
+
+    private static void Drive(RigidBody body, Vector3 target, Quaternion targetRotation, float dt)
+    {
+        Vector3 position = body.Position;
+        Quaternion rotation = body.Orientation;
+        var move = target - position;
+        var spin = PhysicsMath.AngularVelocity(rotation, targetRotation, dt, out var angle);
+        if (move.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle || dt <= 0)
+        {
+            body.Position = target;
+            body.Orientation = targetRotation;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            return;
+        }
+
+        body.Velocity = move / dt;
+        body.AngularVelocity = spin;
+    }
+
+    private static float Damping(float perSecond, float dt) => Math.Clamp(1f - (1f / (1f + (perSecond * dt))), 0f, 1f);
+
+    private static MotionAxes AllowedAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        return axes;
+    }
+}

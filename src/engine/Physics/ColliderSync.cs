@@ -1,0 +1,199 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Maplewisp.Engine.Logging;
+using JitterWorld = Jitter2.World;
+
+namespace Maplewisp.Engine.Physics;
+
+/// <summary>
+/// Builds and places each collider's Jitter shape: a solid collider under a rigidbody becomes part of
+/// that body; a trigger, or a collider with no rigidbody, gets a static body of its own that follows the
+/// collider's transform. Shapes are rebuilt only when size, scale, trigger flag or placement change.
+/// </summary>
+internal sealed class ColliderSync(JitterWorld jitter)
+{
+    private const float PlacementTolerance = 1e-5f;
+
+    /// <summary>The nearest rigidbody at or above the collider: registered ones while simulating, else enabled ones.</summary>
+    public static Rigidbody? FindRigidbody(Collider c, bool registeredOnly = false)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            for (var i = 0; i < obj.ComponentCount; i++)
+            {
+                if (obj.GetComponentAt(i) is Rigidbody rb
+                    && (registeredOnly ? rb.RegistryIndex >= 0 : rb.IsActiveAndEnabled))
+                {
+                    return rb;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void Sync(Collider c)
+    {
+        var t = c.Transform;
+        var rb = FindRigidbody(c, registeredOnly: true);
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var geometry = c.GetGeometry(Vector3.Abs(t.LossyScale));
+        c.Dirty = false;
+        c.SyncedVersion = t.Version;
+        c.Attached = rb;
+        if (!geometry.IsValid)
+        {
+            Refuse(c, "its size is zero, negative or not a number");
+            return;
+        }
+
+        try
+        {
+            if (rb is not null && !c.IsTrigger)
+            {
+                PlaceOnBody(c, rb, geometry, position, rotation);
+            }
+            else
+            {
+                PlaceOnOwnBody(c, geometry, position, rotation);
+            }
+
+            c.FaultReported = false;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Jitter refuses some shapes outright (a box too large for its tree, for one).
+            Refuse(c, e.Message);
+        }
+    }
+
+    /// <summary>Takes the collider out of the simulation entirely.</summary>
+    public void Release(Collider c)
+    {
+        RemoveShape(c);
+        if (c.OwnBody is not null)
+        {
+            if (c.OwnBody.IsValid)
+            {
+                jitter.Remove(c.OwnBody);
+            }
+
+            c.OwnBody = null;
+        }
+    }
+
+    private void PlaceOnBody(Collider c, Rigidbody rb, in ShapeGeometry geometry, Vector3 position, Quaternion rotation)
+    {
+        if (c.OwnBody is not null)
+        {
+            Release(c);
+        }
+
+        var body = rb.Body;
+        if (body is null)
+        {
+            // The body is faulted or not built yet; the collider joins it when it is.
+            RemoveShape(c);
+            return;
+        }
+
+        var bodyTransform = rb.Transform;
+        var inverse = Quaternion.Conjugate(bodyTransform.Rotation);
+        var relative = Quaternion.Normalize(inverse * rotation);
+        var translation = Vector3.Transform(position - bodyTransform.Position, inverse) + Vector3.Transform(geometry.Offset, relative);
+        var shapeRotation = relative * geometry.AxisRotation;
+        var shape = c.Shape;
+        if (shape is not null && c.PartOf == rb && shape.RigidBody == body && geometry.Equals(c.Built)
+            && Near(shape.Translation, translation) && Near(c.ShapeRotation, shapeRotation))
+        {
+            return;
+        }
+
+        RemoveShape(c);
+        shape = new ColliderShape(c, geometry.CreatePrimitive(), translation, JMatrix.CreateFromQuaternion(shapeRotation), trigger: false);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Built = geometry;
+        c.ShapeRotation = shapeRotation;
+        c.PartOf = rb;
+        rb.Parts.Add(c);
+        rb.MassDirty = true;
+    }
+
+    private void PlaceOnOwnBody(Collider c, in ShapeGeometry geometry, Vector3 position, Quaternion rotation)
+    {
+        if (c.PartOf is not null)
+        {
+            RemoveShape(c);
+        }
+
+        var body = c.OwnBody;
+        if (body is null)
+        {
+            body = jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            c.OwnBody = body;
+        }
+
+        if ((Vector3)body.Position != position)
+        {
+            body.Position = position;
+        }
+
+        if ((Quaternion)body.Orientation != rotation)
+        {
+            body.Orientation = rotation;
+        }
+
+        var trigger = c.IsTrigger;
+        if (c.Shape is not null && c.Shape.Trigger == trigger && geometry.Equals(c.Built))
+        {
+            return;
+        }
+
+        RemoveShape(c);
+        var axis = geometry.AxisRotation;
+        var shape = new ColliderShape(c, geometry.CreatePrimitive(), geometry.Offset, JMatrix.CreateFromQuaternion(axis), trigger);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Built = geometry;
+        c.ShapeRotation = axis;
+    }
+
+    private void Refuse(Collider c, string why)
+    {
+        if (!c.FaultReported)
+        {
+            c.FaultReported = true;
+            Log.Warning($"{c.GetType().Name} on '{c.Name}' is left out of physics: {why}.");
+        }
+
+        Release(c);
+    }
+
+    private static void RemoveShape(Collider c)
+    {
+        var shape = c.Shape;
+        c.Shape = null;
+        c.Built = default;
+        if (shape is not null && shape.RigidBody is { IsValid: true } body)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        if (c.PartOf is { } rb)
+        {
+            rb.Parts.Remove(c);
+            rb.MassDirty = true;
+            c.PartOf = null;
+        }
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < PlacementTolerance * PlacementTolerance;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+}

@@ -1,0 +1,386 @@
+using System.Numerics;
+using Maplewisp.Engine.Logging;
+using JitterWorld = Jitter2.World;
+
+namespace Maplewisp.Engine.Physics;
+
+/// <summary>
+/// The physics of one world, on Jitter2. Add it with <c>world.AddSystem(new PhysicsWorld())</c>; find it
+/// with <see cref="Of"/>. Each fixed step, after the components' physics step, it
+/// <list type="number">
+/// <item>builds bodies and shapes for newly enabled rigidbodies and colliders, moves static colliders
+/// and kinematic bodies to their transforms and applies forces gathered since the last step;</item>
+/// <item>steps the simulation once (single-threaded);</item>
+/// <item>writes dynamic bodies back to their transforms;</item>
+/// <item>measures trigger overlaps and calls OnTriggerEnter, OnTriggerStay and OnTriggerExit.</item>
+/// </list>
+/// Queries see the colliders as of the last step, plus any enabled or resized since. Nothing here
+/// allocates per step or per query once the scene is built.
+/// </summary>
+public sealed class PhysicsWorld : WorldSystem
+{
+    /// <summary>Every layer: the default mask of the queries.</summary>
+    public const int AllLayers = -1;
+
+    private readonly JitterWorld jitter = new();
+    private readonly BodySync bodies;
+    private readonly ColliderSync colliderSync;
+    private readonly TriggerTracker triggers;
+    private readonly SceneQueries queries;
+    private readonly List<Collider> colliders = [];
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Collider> pendingColliders = [];
+    private readonly List<Rigidbody> pendingBodies = [];
+    private readonly List<Collider> sources = [];
+    private readonly List<Collider> scratch = [];
+    private int nextId;
+    private bool adopted;
+    private bool disposed;
+    private float stepDelta = GameTime.DefaultFixedDelta;
+
+    public PhysicsWorld()
+    {
+        jitter.BroadPhaseFilter = new ContactFilter();
+        jitter.Gravity = new Vector3(0, -9.81f, 0);
+        bodies = new BodySync(jitter);
+        colliderSync = new ColliderSync(jitter);
+        triggers = new TriggerTracker(jitter);
+        queries = new SceneQueries(jitter);
+    }
+
+    public Vector3 Gravity
+    {
+        get => jitter.Gravity;
+        set
+        {
+            if (PhysicsMath.IsFinite(value))
+            {
+                jitter.Gravity = value;
+            }
+        }
+    }
+
+    /// <summary>Solver sub-steps per fixed step (1 = none); more is steadier and slower.</summary>
+    public int SubstepCount
+    {
+        get => jitter.SubstepCount;
+        set => jitter.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Colliders and rigidbodies taking part, for diagnostics.</summary>
+    public int ColliderCount => colliders.Count;
+
+    public int RigidbodyCount => rigidbodies.Count;
+
+    /// <summary>Trigger overlaps currently reported.</summary>
+    public int TriggerPairCount => triggers.PairCount;
+
+    public static PhysicsWorld? Of(World world) => world.GetSystem<PhysicsWorld>();
+
+    /// <summary>Fills <paramref name="results"/> with colliders touching the sphere; returns how many (at most its length).</summary>
+    public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Ready() ? queries.OverlapSphere(center, radius, results, layerMask, includeTriggers) : 0;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with colliders touching the oriented box; returns how many.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Collider[] results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Ready() ? queries.OverlapBox(center, halfExtents, rotation, results, layerMask, includeTriggers) : 0;
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; colliders holding the origin are skipped.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        if (!Ready())
+        {
+            hit = default;
+            return false;
+        }
+
+        return queries.Raycast(origin, direction, maxDistance, out hit, layerMask, includeTriggers);
+    }
+
+    public override void PhysicsStep(float fixedDelta)
+    {
+        if (!Ready() || !(fixedDelta > 0))
+        {
+            return;
+        }
+
+        if (stepDelta != fixedDelta)
+        {
+            // Damping is set per step, so a new step length needs fresh settings.
+            stepDelta = fixedDelta;
+            foreach (var rb in rigidbodies)
+            {
+                rb.SettingsDirty = true;
+            }
+        }
+
+        foreach (var rb in rigidbodies)
+        {
+            BuildBody(rb);
+            bodies.Prepare(rb, fixedDelta);
+        }
+
+        pendingBodies.Clear();
+        sources.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Dirty || c.Transform.Version != c.SyncedVersion)
+            {
+                colliderSync.Sync(c);
+            }
+
+            if (c.Attached is not null && c.Shape is not null)
+            {
+                sources.Add(c);
+            }
+        }
+
+        pendingColliders.Clear();
+        foreach (var rb in rigidbodies)
+        {
+            bodies.Finish(rb, fixedDelta);
+        }
+
+        jitter.Step(fixedDelta, false);
+
+        // Write-back may fault a body, which changes the list: walk it by index.
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            bodies.WriteBack(rigidbodies[i]);
+        }
+
+        // Triggers riding on bodies that just moved follow their transforms before overlaps are measured.
+        foreach (var c in sources)
+        {
+            if (c.OwnBody is not null && c.PhysicsId != 0 && c.Transform.Version != c.SyncedVersion)
+            {
+                colliderSync.Sync(c);
+            }
+        }
+
+        triggers.Run(sources);
+    }
+
+    public override void Shutdown()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        jitter.Dispose();
+    }
+
+    internal void Register(Collider c)
+    {
+        if (disposed || c.PhysicsId != 0)
+        {
+            return;
+        }
+
+        c.Physics = this;
+        c.PhysicsId = ++nextId;
+        c.RegistryIndex = colliders.Count;
+        c.SyncedVersion = int.MinValue;
+        c.Dirty = false;
+        colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.PhysicsId == 0)
+        {
+            return;
+        }
+
+        if (!disposed)
+        {
+            colliderSync.Release(c);
+        }
+
+        RemoveAt(colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        c.RegistryIndex = -1;
+        c.PhysicsId = 0;
+        c.Attached = null;
+        c.Dirty = false;
+
+        // Bookkeeping is done before handlers run, so a handler may switch the collider back on.
+        triggers.EndPairsOf(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.PhysicsId == 0 || c.Dirty)
+        {
+            return;
+        }
+
+        c.Dirty = true;
+        pendingColliders.Add(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (disposed || rb.RegistryIndex >= 0)
+        {
+            return;
+        }
+
+        rb.Physics = this;
+        rb.RegistryIndex = rigidbodies.Count;
+        rb.SettingsDirty = true;
+        rb.MassDirty = true;
+        rigidbodies.Add(rb);
+        pendingBodies.Add(rb);
+        MarkSubtreeDirty(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.RegistryIndex < 0)
+        {
+            return;
+        }
+
+        TearDown(rb);
+        RemoveAt(rigidbodies, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        rb.RegistryIndex = -1;
+        rb.StoreState(Vector3.Zero, Vector3.Zero);
+        rb.ClearPending();
+    }
+
+    /// <summary>A faulted body came back: build it again before the next query or step.</summary>
+    internal void MarkDirty(Rigidbody rb)
+    {
+        if (rb.RegistryIndex >= 0)
+        {
+            pendingBodies.Add(rb);
+        }
+    }
+
+    internal void TearDown(Rigidbody rb)
+    {
+        if (!disposed)
+        {
+            bodies.TearDown(rb);
+        }
+
+        MarkSubtreeDirty(rb);
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+
+        list.RemoveAt(last);
+    }
+
+    /// <summary>Builds what was enabled since the last step so queries see it; false once shut down.</summary>
+    private bool Ready()
+    {
+        if (disposed || World is null)
+        {
+            return false;
+        }
+
+        if (!adopted)
+        {
+            Adopt();
+        }
+
+        if (pendingBodies.Count > 0)
+        {
+            for (var i = 0; i < pendingBodies.Count; i++)
+            {
+                BuildBody(pendingBodies[i]);
+            }
+
+            pendingBodies.Clear();
+        }
+
+        if (pendingColliders.Count > 0)
+        {
+            for (var i = 0; i < pendingColliders.Count; i++)
+            {
+                var c = pendingColliders[i];
+                if (c.PhysicsId != 0 && c.Dirty)
+                {
+                    colliderSync.Sync(c);
+                }
+            }
+
+            pendingColliders.Clear();
+        }
+
+        return true;
+    }
+
+    private void BuildBody(Rigidbody rb)
+    {
+        if (rb.RegistryIndex >= 0 && bodies.Build(rb, stepDelta))
+        {
+            MarkSubtreeDirty(rb);
+        }
+    }
+
+    /// <summary>Colliders on the body's object and below must find (or lose) it again.</summary>
+    private void MarkSubtreeDirty(Rigidbody rb)
+    {
+        scratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(scratch, includeInactive: true);
+        foreach (var c in scratch)
+        {
+            MarkDirty(c);
+        }
+
+        foreach (var part in rb.Parts)
+        {
+            MarkDirty(part);
+        }
+
+        scratch.Clear();
+    }
+
+    /// <summary>Takes in rigidbodies and colliders enabled before this system was added.</summary>
+    private void Adopt()
+    {
+        adopted = true;
+        var found = new List<Rigidbody>();
+        World.FindAll(found);
+        foreach (var rb in found)
+        {
+            if (rb.EnabledCalled)
+            {
+                Register(rb);
+            }
+        }
+
+        var foundColliders = new List<Collider>();
+        World.FindAll(foundColliders);
+        foreach (var c in foundColliders)
+        {
+            if (c.EnabledCalled)
+            {
+                Register(c);
+            }
+        }
+
+        if (foundColliders.Count > 0)
+        {
+            Log.Info($"Physics took in {found.Count} rigidbodies and {foundColliders.Count} colliders enabled before it started.");
+        }
+    }
+}

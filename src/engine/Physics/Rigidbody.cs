@@ -1,0 +1,309 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Maplewisp.Engine.Logging;
+
+namespace Maplewisp.Engine.Physics;
+
+/// <summary>
+/// Makes its object a moving body for the colliders on it and below it. A dynamic body is simulated and
+/// writes its pose back to the transform after each step; a kinematic one follows its transform (moved
+/// by game code) and pushes dynamic bodies out of the way. A non-finite velocity or force is logged once
+/// and leaves the body out of the simulation until it is given a finite velocity again.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+    private float mass = 1f;
+    private bool useGravity = true;
+    private bool isKinematic;
+    private RigidbodyConstraints constraints;
+    private float drag;
+    private float angularDrag = 0.05f;
+    private bool faultReported;
+    private bool massReported;
+
+    public Vector3 Velocity
+    {
+        get => Body is not null && !isKinematic ? (Vector3)Body.Velocity : velocity;
+        set
+        {
+            if (!PhysicsMath.IsFinite(value))
+            {
+                Fault("a non-finite velocity");
+                return;
+            }
+
+            velocity = value;
+            if (Faulted)
+            {
+                Faulted = false;
+                Physics?.MarkDirty(this);
+            }
+            else if (Body is not null && !isKinematic)
+            {
+                Body.Velocity = value;
+            }
+        }
+    }
+
+    /// <summary>Radians per second about the world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is not null && !isKinematic ? (Vector3)Body.AngularVelocity : angularVelocity;
+        set
+        {
+            if (!PhysicsMath.IsFinite(value))
+            {
+                Fault("a non-finite angular velocity");
+                return;
+            }
+
+            angularVelocity = value;
+            if (Body is not null && !isKinematic && !Faulted)
+            {
+                Body.AngularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>Positive; the inertia follows the shapes of the colliders, scaled to this mass.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                if (!massReported)
+                {
+                    massReported = true;
+                    Log.Warning($"Rigidbody on '{Name}' was given the mass {value}; a mass must be positive, {mass} is kept.");
+                }
+
+                return;
+            }
+
+            mass = value;
+            MassDirty = true;
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            SettingsDirty = true;
+        }
+    }
+
+    /// <summary>Moved by its transform, not by forces; still pushes dynamic bodies.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+            {
+                return;
+            }
+
+            if (isKinematic && Body is not null)
+            {
+                // Leaving kinematic mode starts from rest, not from the speed of the last transform move.
+                Body.Velocity = Vector3.Zero;
+                Body.AngularVelocity = Vector3.Zero;
+                velocity = Vector3.Zero;
+                angularVelocity = Vector3.Zero;
+            }
+
+            isKinematic = value;
+            SettingsDirty = true;
+            MassDirty = true;
+        }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            SettingsDirty = true;
+        }
+    }
+
+    /// <summary>Shorthand for freezing rotation about all three axes (characters stay upright).</summary>
+    public bool FreezeRotation
+    {
+        get => (constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => Constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>Linear damping per second (0 = none).</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = float.IsFinite(value) ? Math.Max(0, value) : 0;
+            SettingsDirty = true;
+        }
+    }
+
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = float.IsFinite(value) ? Math.Max(0, value) : 0;
+            SettingsDirty = true;
+        }
+    }
+
+    /// <summary>The simulated position (the transform's until the body is built).</summary>
+    public Vector3 Position => Body is not null ? (Vector3)Body.Position : Transform.Position;
+
+    public Quaternion Rotation => Body is not null ? (Quaternion)Body.Orientation : Transform.Rotation;
+
+    /// <summary>True while the body rests and is skipped by the solver.</summary>
+    public bool IsSleeping => Body is not null && !Body.IsActive;
+
+    internal PhysicsWorld? Physics { get; set; }
+
+    internal int RegistryIndex { get; set; } = -1;
+
+    internal RigidBody? Body { get; set; }
+
+    /// <summary>Non-trigger colliders whose shapes sit on this body.</summary>
+    internal List<Collider> Parts { get; } = [];
+
+    internal bool SettingsDirty { get; set; } = true;
+
+    internal bool MassDirty { get; set; } = true;
+
+    internal bool Faulted { get; private set; }
+
+    internal int SyncedVersion { get; set; } = int.MinValue;
+
+    internal Vector3 PendingForce { get; set; }
+
+    internal Vector3 PendingAcceleration { get; set; }
+
+    internal Vector3 PendingTorque { get; set; }
+
+    internal Vector3 PendingAngularAcceleration { get; set; }
+
+    internal Vector3 PendingAngularImpulse { get; set; }
+
+    internal Vector3 StoredVelocity => velocity;
+
+    internal Vector3 StoredAngularVelocity => angularVelocity;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!PhysicsMath.IsFinite(force))
+        {
+            Fault("a non-finite force");
+            return;
+        }
+
+        if (isKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingForce += force;
+                break;
+            case ForceMode.Acceleration:
+                PendingAcceleration += force;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / mass;
+                break;
+            default:
+                Velocity += force;
+                break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!PhysicsMath.IsFinite(torque))
+        {
+            Fault("a non-finite torque");
+            return;
+        }
+
+        if (isKinematic)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case ForceMode.Force:
+                PendingTorque += torque;
+                break;
+            case ForceMode.Acceleration:
+                PendingAngularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                PendingAngularImpulse += torque;
+                break;
+            default:
+                AngularVelocity += torque;
+                break;
+        }
+    }
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    internal void ClearPending()
+    {
+        PendingForce = Vector3.Zero;
+        PendingAcceleration = Vector3.Zero;
+        PendingTorque = Vector3.Zero;
+        PendingAngularAcceleration = Vector3.Zero;
+        PendingAngularImpulse = Vector3.Zero;
+    }
+
+    /// <summary>Keeps what the body did in the last step, for reads while it is not simulated.</summary>
+    internal void StoreState(Vector3 linear, Vector3 angular)
+    {
+        velocity = linear;
+        angularVelocity = angular;
+    }
+
+    /// <summary>Takes the body out of the simulation after bad input or a diverging step.</summary>
+    internal void Fault(string what)
+    {
+        if (!faultReported)
+        {
+            faultReported = true;
+            Log.Warning($"Rigidbody on '{Name}' got {what}; it is left out of the simulation until it is given a finite velocity.");
+        }
+
+        if (Faulted)
+        {
+            return;
+        }
+
+        Faulted = true;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        ClearPending();
+        Physics?.TearDown(this);
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Of(World)?.Register(this);
+
+    protected internal override void OnDisable() => Physics?.Unregister(this);
+}

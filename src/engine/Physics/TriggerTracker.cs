@@ -1,0 +1,267 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Maplewisp.Engine.Logging;
+using JitterWorld = Jitter2.World;
+
+namespace Maplewisp.Engine.Physics;
+
+/// <summary>
+/// Finds trigger overlaps after each step and reports enter, stay and exit to the components of both
+/// objects. A pair is looked for from every collider that belongs to a rigidbody (static geometry
+/// never meets static geometry), so at least one side must carry a <see cref="Rigidbody"/>; kinematic
+/// is enough. Two triggers overlapping report too, under the same rule. A collider disabled or destroyed
+/// ends its pairs at once and only the other side hears the exit (the side that switched off knows).
+/// Calls are queued and delivered in order, so a handler that switches colliders on or off is safe.
+/// </summary>
+internal sealed class TriggerTracker(JitterWorld jitter)
+{
+    private readonly Dictionary<long, Pair> pairs = new(256);
+    private readonly List<TriggerEvent> events = new(256);
+    private readonly List<long> ended = new(64);
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private int stamp;
+    private int cursor;
+    private bool draining;
+
+    public int PairCount => pairs.Count;
+
+    /// <summary>Measures every overlap of the given sources (colliders on rigidbodies) and reports the changes.</summary>
+    public void Run(List<Collider> sources)
+    {
+        stamp++;
+        foreach (var source in sources)
+        {
+            var shape = source.Shape;
+            if (shape?.RigidBody is null)
+            {
+                continue;
+            }
+
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            jitter.DynamicTree.Query(candidates, in box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is ColliderShape other && Pairs(source, shape, other) && Overlap(shape, other))
+                {
+                    Touch(source, other.Owner);
+                }
+            }
+        }
+
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.Stamp != stamp)
+            {
+                ended.Add(key);
+            }
+        }
+
+        foreach (var key in ended)
+        {
+            pairs.Remove(key, out var pair);
+            if (pair.Entered)
+            {
+                events.Add(new TriggerEvent(TriggerEvent.Phase.Exit, key, pair.A, pair.B, true, true));
+            }
+        }
+
+        ended.Clear();
+        candidates.Clear();
+        Drain();
+    }
+
+    /// <summary>The collider left the simulation: its pairs end now and the other sides hear the exit.</summary>
+    public void EndPairsOf(Collider c)
+    {
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.A == c || pair.B == c)
+            {
+                ended.Add(key);
+            }
+        }
+
+        foreach (var key in ended)
+        {
+            pairs.Remove(key, out var pair);
+            if (pair.Entered)
+            {
+                events.Add(new TriggerEvent(TriggerEvent.Phase.Exit, key, pair.A, pair.B, pair.A != c, pair.B != c));
+            }
+        }
+
+        ended.Clear();
+        Drain();
+    }
+
+    private static bool Pairs(Collider source, ColliderShape sourceShape, ColliderShape otherShape)
+    {
+        var other = otherShape.Owner;
+        if (other == source || other.PhysicsId == 0 || !(sourceShape.Trigger || otherShape.Trigger))
+        {
+            return false;
+        }
+
+        var otherBody = other.Attached;
+        if (otherBody == source.Attached)
+        {
+            // Parts of one rigidbody do not trigger each other.
+            return false;
+        }
+
+        // Two colliders on rigidbodies meet from both sides: keep the meeting of the lower id only.
+        return otherBody is null || other.PhysicsId > source.PhysicsId;
+    }
+
+    private static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        ref var da = ref a.RigidBody.Data;
+        ref var db = ref b.RigidBody.Data;
+        RigidBodyShape sa = a;
+        RigidBodyShape sb = b;
+        return NarrowPhase.Overlap(in sa, in sb, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
+    }
+
+    private static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private static void Tell(SceneObject obj, Collider other, TriggerEvent.Phase kind)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy || GoingAway(obj))
+        {
+            return;
+        }
+
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            var component = obj.GetComponentAt(i);
+            if (!component.EnabledCalled || component.IsDestroyed || component.DestroyPending)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEvent.Phase.Enter:
+                        component.OnTriggerEnter(other);
+                        break;
+                    case TriggerEvent.Phase.Stay:
+                        component.OnTriggerStay(other);
+                        break;
+                    default:
+                        component.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Trigger {kind} of {component} failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>An object whose destruction is pending (itself or above) hears no more trigger calls.</summary>
+    private static bool GoingAway(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.DestroyPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The collider's object hears it, and the rigidbody's object too when that is a different one.</summary>
+    private static void TellSide(Collider self, Collider other, TriggerEvent.Phase kind)
+    {
+        var obj = self.SceneObject;
+        Tell(obj, other, kind);
+        var body = self.Attached;
+        if (body is not null && body.SceneObject != obj)
+        {
+            Tell(body.SceneObject, other, kind);
+        }
+    }
+
+    private void Touch(Collider a, Collider b)
+    {
+        var key = KeyOf(a.PhysicsId, b.PhysicsId);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out var exists);
+        if (!exists)
+        {
+            // The trigger side is told first.
+            var triggerFirst = a.IsTrigger || !b.IsTrigger;
+            pair.A = triggerFirst ? a : b;
+            pair.B = triggerFirst ? b : a;
+            pair.Entered = false;
+        }
+
+        pair.Stamp = stamp;
+        var kind = exists ? TriggerEvent.Phase.Stay : TriggerEvent.Phase.Enter;
+        events.Add(new TriggerEvent(kind, key, pair.A, pair.B, true, true));
+    }
+
+    private void Drain()
+    {
+        if (draining)
+        {
+            // A handler ended pairs while calls were being delivered: the outer loop delivers these too.
+            return;
+        }
+
+        draining = true;
+        try
+        {
+            while (cursor < events.Count)
+            {
+                Deliver(events[cursor++]);
+            }
+        }
+        finally
+        {
+            events.Clear();
+            cursor = 0;
+            draining = false;
+        }
+    }
+
+    private void Deliver(in TriggerEvent e)
+    {
+        if (e.Kind != TriggerEvent.Phase.Exit)
+        {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, e.Key);
+            if (Unsafe.IsNullRef(ref pair) || (e.Kind == TriggerEvent.Phase.Stay && !pair.Entered))
+            {
+                // The pair ended before its call came up.
+                return;
+            }
+
+            pair.Entered = true;
+        }
+
+        if (e.TellA)
+        {
+            TellSide(e.A, e.B, e.Kind);
+        }
+
+        if (e.TellB)
+        {
+            TellSide(e.B, e.A, e.Kind);
+        }
+    }
+
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public int Stamp;
+        public bool Entered;
+    }
+}

@@ -1,0 +1,68 @@
+using Corvane.Levels;
+using Maplewisp.Engine.Content;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>The content kinds the game's JSON files may hold, with the checks the loader cannot make.</summary>
+public static class GameAssetKinds
+{
+    public static AssetKinds Create()
+    {
+        var kinds = new AssetKinds()
+            .Register<Chapter>("Chapter")
+            .Register<RandomLevelsChapter>("RandomLevelsChapter")
+            .Register<TemplateLevel>("TemplateLevel")
+            .Register<LevelScene>("LevelScene")
+            .Register<LevelDesign>("LevelDesign")
+            .Register<Corvane.GameEvent>("GameEvent")
+            .Register<TransformEventChannelSO>("TransformEventChannelSO")
+            .Register<ScreenUIData>("ScreenUIData")
+            .Register<LevelLayout>("LevelLayout");
+        kinds.AddValidator<LevelLayout>(CheckLayout);
+        kinds.AddValidator<ChapterBase>(CheckChapter);
+        return kinds;
+    }
+
+    private static void CheckLayout(LevelLayout layout, ContentErrorSink errors)
+    {
+        if (layout.groundSize.X <= 0 || layout.groundSize.Y <= 0)
+        {
+            errors.Error("groundSize", "the field must be wider and longer than 0");
+        }
+
+        if (!global::Maplewisp.Engine.Rendering.Color.TryFromHex(layout.groundColor, out _))
+        {
+            errors.Error("groundColor", $"'{layout.groundColor}' is not a colour like #RRGGBB");
+        }
+
+        for (var i = 0; i < layout.props.Count; i++)
+        {
+            var kind = layout.props[i].kind;
+            if (!GameArt.IsProp(kind))
+            {
+                errors.Error($"props[{i}].kind", $"unknown prop '{kind}' (known: {string.Join(", ", GameArt.PropKinds)})");
+            }
+
+            if (layout.props[i].scale <= 0)
+            {
+                errors.Error($"props[{i}].scale", "the scale must be above 0");
+            }
+        }
+    }
+
+    private static void CheckChapter(ChapterBase chapter, ContentErrorSink errors)
+    {
+        if (chapter.levels.Count == 0)
+        {
+            errors.Error("levels", "a chapter needs at least one level");
+        }
+
+        for (var i = 0; i < chapter.levels.Count; i++)
+        {
+            if (chapter.levels[i] is null)
+            {
+                errors.Error($"levels[{i}]", "empty level entry");
+            }
+        }
+    }
+}

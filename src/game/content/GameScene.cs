@@ -1,0 +1,30 @@
+using Corvane.Levels;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Cameras;
+using Maplewisp.Engine.Graphics;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// The game scene: light, main camera with its follow camera, the scene checker that brings the level
+/// manager when none survives from before, and the level screens.
+/// </summary>
+public static class GameScene
+{
+    public static void Build(World world)
+    {
+        world.CreateObject("Lighting").AddComponent<SceneLighting>();
+
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.AddComponent<Camera>();
+        var follow = world.CreateObject("Follow Camera");
+        var focus = world.CreateObject("Camera Focus");
+        var virtualCamera = follow.AddComponent<VirtualCamera>();
+        virtualCamera.Follow = focus.Transform;
+        virtualCamera.LookAt = focus.Transform;
+
+        var checker = world.CreateObject("Level Scene Checker").AddComponent<LevelSceneChecker>();
+        checker.levelManager = world.Templates.Get(LevelManagerTemplate.Name);
+        GameScreens.Build(world);
+    }
+}

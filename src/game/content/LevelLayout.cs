@@ -1,0 +1,14 @@
+using System.Numerics;
+using Maplewisp.Engine.Content;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>Where things stand in one level: the field's size and colour and the placed props.</summary>
+public class LevelLayout : DataAsset
+{
+    public Vector2 groundSize = new(60, 80);
+
+    public string groundColor = "#7CC45A";
+
+    public List<PropPlacement> props = [];
+}

@@ -1,0 +1,36 @@
+using Corvane.Levels;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>The tap-to-play screen: one tap per showing starts the level.</summary>
+public class TapToPlay : ScreenUI
+{
+    public bool waitingForTap;
+
+    public static event Action? OnTapped;
+
+    public override void Show()
+    {
+        waitingForTap = true;
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        waitingForTap = false;
+        base.Hide();
+    }
+
+    /// <summary>Bound to the screen's full-screen button.</summary>
+    public void HandleTap()
+    {
+        if (!waitingForTap)
+        {
+            return;
+        }
+
+        OnTapped?.Invoke();
+        LevelEvents.StartLevel();
+        Hide();
+    }
+}

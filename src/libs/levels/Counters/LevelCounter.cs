@@ -1,0 +1,153 @@
+using Maplewisp.Engine;
+using Maplewisp.Engine.Logging;
+
+namespace Corvane.Levels;
+
+/// <summary>
+/// The persistent position in the current chapter's level list. Announces the level being left and the
+/// level to load; the level changer and <see cref="LevelEvents"/> listen. The first counter created wins.
+/// </summary>
+[RunOrder(-4)]
+public class LevelCounter : Component, ICounter
+{
+    private static LevelCounter? instance;
+
+    public int numberInChapter;
+
+    /// <summary>Levels advanced since the store was cleared; never wraps.</summary>
+    public int number;
+
+    public List<LevelBase?> levels = [];
+
+    // Only the accepted counter owns the saved position; a duplicate must not write it back.
+    private bool accepted;
+
+    public event Action<LevelBase>? OnLoadLevel;
+
+    public event Action<LevelBase>? OnUnloadLevel;
+
+    public event Action? OnLevelsFinish;
+
+    public static LevelCounter? Instance => Live(instance) ? instance : null;
+
+    public static int NumberInChapter => Instance?.numberInChapter ?? 0;
+
+    public static int Number => Instance?.number ?? 0;
+
+    public int LevelNumberInChapter => numberInChapter;
+
+    public int LevelNumber => number;
+
+    /// <summary>The current level, or null when the list has no entry at the index.</summary>
+    public LevelBase? ActualLevel => numberInChapter >= 0 && numberInChapter < levels.Count ? levels[numberInChapter] : null;
+
+    public bool IsTutorialLevel => number == 0;
+
+    public List<LevelBase?> Levels => levels;
+
+    /// <summary>Writes zeros to both level keys; the next save of a running counter writes its values back.</summary>
+    public static void Clear()
+    {
+        var prefs = World.Current?.Prefs;
+        prefs?.SetInt(LevelKeys.LevelNumberInChapterKey, 0);
+        prefs?.SetInt(LevelKeys.LevelNumberKey, 0);
+    }
+
+    public void Load()
+    {
+        var level = ActualLevel;
+        if (level is null)
+        {
+            Log.Error($"LevelCounter on '{Name}' has no level at index {numberInChapter} of {levels.Count}; nothing is loaded.");
+            return;
+        }
+
+        OnLoadLevel?.Invoke(level);
+    }
+
+    public void Load(LevelBase level) => OnLoadLevel?.Invoke(level);
+
+    public void Unload()
+    {
+        var level = ActualLevel;
+        if (level is not null)
+        {
+            OnUnloadLevel?.Invoke(level);
+        }
+    }
+
+    /// <summary>Leaves the level, advances (wrapping after the last level), saves and loads the new one.</summary>
+    public void Next()
+    {
+        Unload();
+        var count = levels.Count;
+        numberInChapter++;
+        number++;
+        if (numberInChapter >= count)
+        {
+            // The chapter counter may hand over a new list here; Load below uses it.
+            OnLevelsFinish?.Invoke();
+            numberInChapter = 0;
+        }
+
+        Save();
+        Load();
+    }
+
+    /// <summary>Loads the current level again; nothing advances and nothing is saved.</summary>
+    public void ResetLevel() => Load();
+
+    public void Save()
+    {
+        var prefs = World.Prefs;
+        prefs.SetInt(LevelKeys.LevelNumberInChapterKey, numberInChapter);
+        prefs.SetInt(LevelKeys.LevelNumberKey, number);
+        prefs.Flush();
+    }
+
+    public void SetLevels(List<LevelBase?> newLevels) => levels = newLevels;
+
+    protected override void OnCreate()
+    {
+        if (Live(instance) && instance != this)
+        {
+            SceneObject.Destroy();
+            Log.Info($"LevelCounter on '{Name}' is a duplicate and is destroyed.");
+            return;
+        }
+
+        instance = this;
+        accepted = true;
+        SceneObject.KeepAcrossLoads();
+        Log.Info($"LevelCounter on '{Name}' accepted.");
+
+        numberInChapter = World.Prefs.GetInt(LevelKeys.LevelNumberInChapterKey, 0);
+        number = World.Prefs.GetInt(LevelKeys.LevelNumberKey, 0);
+        numberInChapter = ClampIndex(numberInChapter, levels.Count);
+
+        // A level scene opened directly is already the level.
+        if (LevelSceneChecker.Instance is null)
+        {
+            Load();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (accepted)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>A stored index beyond the list (or a corrupt negative one) falls back to the nearest entry.</summary>
+    internal static int ClampIndex(int index, int count)
+    {
+        if (index >= count)
+        {
+            index = Math.Max(count - 1, 0);
+        }
+
+        return Math.Max(index, 0);
+    }
+}

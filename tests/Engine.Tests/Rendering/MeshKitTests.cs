@@ -1,0 +1,96 @@
+using System.Numerics;
+using Maplewisp.Engine.Rendering;
+using Xunit;
+
+namespace Maplewisp.Engine.Tests.Rendering;
+
+public class MeshKitTests
+{
+    public static TheoryData<string, Mesh, Vector3> ClosedShapes => new()
+    {
+        { "box", MeshKit.Box(1, 2, 3), new Vector3(1, 2, 3) },
+        { "tapered", MeshKit.Tapered(2, 1, 0.5f, 0.25f, 1.5f), new Vector3(2, 1.5f, 1) },
+        { "sphere", MeshKit.Sphere(0.5f, 8, 6), new Vector3(1, 1, 1) },
+        { "cylinder", MeshKit.Cylinder(0.5f, 2, 6), new Vector3(1, 2, 1) },
+        { "cone", MeshKit.Cone(1, 1, 5), new Vector3(2, 1, 2) },
+        { "frustum", MeshKit.Frustum(1, 0.5f, 1, 7), new Vector3(2, 1, 2) },
+        { "capsule", MeshKit.Capsule(0.5f, 3, 8, 2), new Vector3(1, 3, 1) },
+        { "rounded box", MeshKit.RoundedBox(new Vector3(2, 1, 1.5f), 0.25f, 2), new Vector3(2, 1, 1.5f) },
+        { "rounded box, radius too big", MeshKit.RoundedBox(new Vector3(1, 1, 1), 5f), new Vector3(1, 1, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void ClosedShapesAreCentredSizedAndFaceOutwards(string shape, Mesh mesh, Vector3 size)
+    {
+        // Round shapes only touch their full width at some segment counts, so allow a little inside.
+        Assert.True(mesh.Bounds.Center.Length() < size.Length() * 0.05f, $"{shape}: centre {mesh.Bounds.Center}");
+        Assert.True(mesh.Bounds.Size.Y > size.Y - 1e-4f && mesh.Bounds.Size.Y < size.Y + 1e-4f, $"{shape}: size {mesh.Bounds.Size}");
+        Assert.True(Vector3.Max(mesh.Bounds.Size - size, Vector3.Zero).Length() < 1e-4f, $"{shape}: size {mesh.Bounds.Size}");
+        Assert.True((size - mesh.Bounds.Size).Length() < size.Length() * 0.15f, $"{shape}: size {mesh.Bounds.Size}");
+
+        var p = mesh.Positions;
+        for (var i = 0; i < mesh.IndexCount; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            var winding = Vector3.Normalize(Vector3.Cross(p[b] - p[a], p[c] - p[a]));
+            var centroid = (p[a] + p[b] + p[c]) / 3f;
+            Assert.True(Vector3.Dot(winding, centroid) > 0f, $"{shape}: triangle {i / 3} winds inwards");
+            Assert.True(Vector3.Dot(winding, mesh.Normals[a]) > 0.999f, $"{shape}: normal of triangle {i / 3} is not its face normal");
+            Assert.Equal(1f, mesh.Normals[a].Length(), 4);
+        }
+
+        AssertWatertight(shape, mesh);
+    }
+
+    [Fact]
+    public void PlaneIsAnUpFacingGridWithUvsAcrossIt()
+    {
+        var plane = MeshKit.Plane(10, 4, 5, 2);
+        Assert.Equal(6 * 3, plane.VertexCount);
+        Assert.Equal(5 * 2 * 2, plane.TriangleCount);
+        Assert.Equal(new Vector3(-5, 0, -2), plane.Bounds.Min);
+        Assert.Equal(new Vector3(5, 0, 2), plane.Bounds.Max);
+        Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        var p = plane.Positions;
+        for (var i = 0; i < plane.IndexCount; i += 3)
+        {
+            var face = Vector3.Cross(p[plane.Indices[i + 1]] - p[plane.Indices[i]], p[plane.Indices[i + 2]] - p[plane.Indices[i]]);
+            Assert.True(face.Y > 0f, $"triangle {i / 3} faces down");
+        }
+
+        Assert.Equal(Vector2.Zero, plane.Uvs[0]);
+        Assert.Equal(Vector2.One, plane.Uvs[^1]);
+    }
+
+    [Theory]
+    [InlineData(2, 6)]
+    [InlineData(8, 1)]
+    public void SphereRefusesTooFewSegments(int longitude, int latitude)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => MeshKit.Sphere(1, longitude, latitude));
+    }
+
+    /// <summary>Every edge (by position) is used once in each direction, so the surface has no holes or flipped faces.</summary>
+    private static void AssertWatertight(string shape, Mesh mesh)
+    {
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        var p = mesh.Positions;
+        for (var i = 0; i < mesh.IndexCount; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var from = Snap(p[mesh.Indices[i + k]]);
+                var to = Snap(p[mesh.Indices[i + ((k + 1) % 3)]]);
+                edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
+            }
+        }
+
+        foreach (var ((from, to), count) in edges)
+        {
+            Assert.True(count == 1 && edges.GetValueOrDefault((to, from)) == 1, $"{shape}: edge {from}->{to} is open or doubled");
+        }
+    }
+
+    private static Vector3 Snap(Vector3 v) => new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);
+}

@@ -1,0 +1,101 @@
+using Corvane.Levels;
+using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
+
+namespace Maplewisp.Libs.Tests.Levels;
+
+[Collection("Static lists")]
+public sealed class LevelPauserTests : IDisposable
+{
+    private readonly List<string> calls = [];
+
+    public LevelPauserTests()
+    {
+        LevelPauser.OnPaused += Paused;
+        LevelPauser.OnResume += Resumed;
+    }
+
+    public void Dispose()
+    {
+        LevelPauser.OnPaused -= Paused;
+        LevelPauser.OnResume -= Resumed;
+    }
+
+    private void Paused() => calls.Add($"paused (was {LevelPauser.Paused})");
+
+    private void Resumed() => calls.Add($"resumed (was {LevelPauser.Paused})");
+
+    [Fact]
+    public void FlagsTurnLevelTransitionsIntoPauses()
+    {
+        using var world = NewWorld();
+        LevelPauser? pauser = null;
+        Build(world, o =>
+        {
+            o.AddComponent<LevelCounter>().levels = LevelList("L", 2);
+            o.AddComponent<LevelEvents>();
+            pauser = o.AddComponent<LevelPauser>();
+            pauser.pauseOnLoad = pauser.resumeOnStart = pauser.pauseOnWin = pauser.pauseOnLose = true;
+        });
+        Assert.False(LevelPauser.Paused);
+
+        LevelEvents.ResetLevel();
+        LevelEvents.StartLevel();
+        LevelEvents.WinLevel();
+        LevelEvents.LoseLevel();
+        LevelEvents.ResetLevel();
+
+        // Already paused on lose and on the second load: nothing more is called.
+        Assert.Equal(["paused (was False)", "resumed (was True)", "paused (was False)"], calls);
+        Assert.True(LevelPauser.Paused);
+    }
+
+    [Fact]
+    public void WithoutFlagsNothingPausesAndManualPausingCallsOnlyOnChange()
+    {
+        using var world = NewWorld();
+        Build(world, o =>
+        {
+            o.AddComponent<LevelCounter>().levels = LevelList("L", 2);
+            o.AddComponent<LevelEvents>();
+            o.AddComponent<LevelPauser>();
+        });
+        LevelEvents.StartLevel();
+        LevelEvents.WinLevel();
+        LevelEvents.NextLevel();
+        Assert.Empty(calls);
+
+        LevelPauser.Pause();
+        LevelPauser.Paused = true;
+        LevelPauser.TogglePause();
+        LevelPauser.Resume();
+        LevelPauser.TogglePause();
+        Assert.Equal(["paused (was False)", "resumed (was True)", "paused (was False)"], calls);
+    }
+
+    [Fact]
+    public void ADuplicatePauserIsKeptThenDestroyedAndHearsNothingAfterwards()
+    {
+        using var world = NewWorld();
+        Build(world, o =>
+        {
+            o.AddComponent<LevelCounter>().levels = LevelList("L", 2);
+            o.AddComponent<LevelEvents>();
+            o.AddComponent<LevelPauser>();
+        });
+        LevelPauser? duplicate = null;
+        var other = Build(world, o =>
+        {
+            duplicate = o.AddComponent<LevelPauser>();
+            duplicate.pauseOnWin = true;
+        });
+        Assert.Same(world.Scenes.KeptScene, other.Scene);
+        Assert.NotSame(duplicate, LevelPauser.Instance);
+
+        world.Frames(1);
+        Assert.True(other.IsDestroyed);
+        LevelEvents.StartLevel();
+        LevelEvents.WinLevel();
+        Assert.Empty(calls);
+        Assert.False(LevelPauser.Paused);
+    }
+}
