@@ -46,8 +46,7 @@ internal sealed class LevelScene : IDisposable
         farmerObject.Transform.Position = new Vector3(0, 1, 0);
         farmer = farmerObject.AddComponent<Rigidbody>();
         farmer.FreezeRotation = true;
-        var capsule = farmerObject.AddComponent<CharacterCapsule>();
-        capsule.Center = Vector3.Zero;
+        farmerObject.AddComponent<CharacterCapsule>();
         var scythe = World.CreateObject("scythe", farmerObject.Transform);
         scythe.Transform.LocalPosition = new Vector3(0, 0, 0.8f);
         var blade = scythe.AddComponent<SphereCollider>();

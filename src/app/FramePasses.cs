@@ -8,5 +8,6 @@ internal static class FramePasses
     public static void AddTo(WindowHost host)
     {
         host.Add(new ScenePass());
+        host.Add(new ParticleRenderer());
     }
 }

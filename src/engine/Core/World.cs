@@ -158,6 +158,10 @@ public sealed class World : IDisposable
 
         Input.BeginFrame();
         inputDevice?.Poll(Input);
+        foreach (var s in systems)
+        {
+            Guard(s, static (x, _) => x.EarlyUpdate(), 0f);
+        }
 
         Lifecycle.RunPendingStarts();
         PhysicsSteps(scaled);

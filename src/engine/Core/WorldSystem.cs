@@ -8,6 +8,11 @@ public abstract class WorldSystem
 {
     public World World { get; internal set; } = null!;
 
+    /// <summary>Right after the input is polled, before anything else of the frame (pointer routing).</summary>
+    public virtual void EarlyUpdate()
+    {
+    }
+
     /// <summary>After the components' physics step, once per fixed step.</summary>
     public virtual void PhysicsStep(float fixedDelta)
     {

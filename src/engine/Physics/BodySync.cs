@@ -66,8 +66,20 @@ internal sealed class BodySync(JitterWorld jitter)
         }
         else if (t.Version != rb.SyncedVersion)
         {
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
+            // Game code moved or turned the object: place the body there. Only what changed is set, as
+            // each set drops the body's cached contacts.
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if ((Vector3)body.Position != position)
+            {
+                body.Position = position;
+            }
+
+            if ((Quaternion)body.Orientation != rotation)
+            {
+                body.Orientation = rotation;
+            }
+
             rb.SyncedVersion = t.Version;
         }
     }
@@ -155,17 +167,37 @@ internal sealed class BodySync(JitterWorld jitter)
         body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
     }
 
+    /// <summary>Mass as set, inertia from the solid shapes only (triggers weigh nothing), scaled to that mass.</summary>
     private static void SetMass(Rigidbody rb, RigidBody body)
     {
+        var shapesMass = 0f;
+        var inertia = JSymmetricMatrix.Zero;
+        foreach (var part in rb.Parts)
+        {
+            if (part.Shape is { Trigger: false } shape)
+            {
+                shape.CalculateMassInertia(out var partInertia, out _, out var partMass);
+                shapesMass += partMass;
+                inertia = JSymmetricMatrix.Add(in inertia, in partInertia);
+            }
+        }
+
+        if (!(shapesMass > 0) || !float.IsFinite(shapesMass))
+        {
+            inertia = JSymmetricMatrix.Identity;
+            shapesMass = 1f;
+        }
+
+        inertia = JSymmetricMatrix.Multiply(in inertia, rb.Mass / shapesMass);
         try
         {
-            body.SetMassInertia(rb.Mass);
+            body.SetMassInertia(in inertia, rb.Mass, false);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        catch (ArgumentException e)
         {
-            // Degenerate shapes (say, a very thin box) can give a singular inertia: fall back to a unit one.
+            // Degenerate shapes (say, a very thin box) can give a singular inertia: fall back to a uniform one.
             Log.Warning($"Rigidbody on '{rb.Name}': inertia from its colliders failed ({e.Message}); a uniform inertia is used.");
-            var inertia = JSymmetricMatrix.Identity;
+            inertia = JSymmetricMatrix.Multiply(in JSymmetricMatrix.Identity, rb.Mass);
             body.SetMassInertia(in inertia, rb.Mass, false);
         }
     }

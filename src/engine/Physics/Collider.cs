@@ -6,8 +6,8 @@ namespace Maplewisp.Engine.Physics;
 
 /// <summary>
 /// Base of every collider. While enabled on an active object it takes part in the object's
-/// <see cref="PhysicsWorld"/>: as part of the nearest enabled <see cref="Rigidbody"/> above it (unless it
-/// is a trigger), or as static level geometry that follows its transform. Sizes are scaled by the
+/// <see cref="PhysicsWorld"/>: as part of the nearest enabled <see cref="Rigidbody"/> at or above its
+/// object, or as static level geometry that follows its transform. Sizes are scaled by the
 /// transform's lossy scale; a zero, negative or non-finite size is logged once and left out.
 /// </summary>
 public abstract class Collider : Component
@@ -49,6 +49,9 @@ public abstract class Collider : Component
 
     internal int PhysicsId { get; set; }
 
+    /// <summary>The object's transform, kept so the per-step change check reads one object less.</summary>
+    internal Transform? Tracked { get; set; }
+
     internal int RegistryIndex { get; set; } = -1;
 
     internal ColliderShape? Shape { get; set; }
@@ -62,10 +65,10 @@ public abstract class Collider : Component
     /// <summary>The rigidbody whose Jitter body carries this collider's shape, if any.</summary>
     internal Rigidbody? PartOf { get; set; }
 
-    /// <summary>The rotation of the shape in its body's frame when it was built.</summary>
-    internal Quaternion ShapeRotation { get; set; } = Quaternion.Identity;
-
     internal ShapeGeometry Built { get; set; }
+
+    /// <summary>The absolute lossy scale the shape was built with.</summary>
+    internal Vector3 BuiltScale { get; set; }
 
     internal bool Dirty { get; set; }
 

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Maplewisp.Engine.Logging;
 using JitterWorld = Jitter2.World;
 
 namespace Maplewisp.Engine.Physics;
 
 /// <summary>
-/// Builds and places each collider's Jitter shape: a solid collider under a rigidbody becomes part of
-/// that body; a trigger, or a collider with no rigidbody, gets a static body of its own that follows the
-/// collider's transform. Shapes are rebuilt only when size, scale, trigger flag or placement change.
+/// Builds and places each collider's Jitter shape: a collider under a rigidbody becomes part of that
+/// body (triggers too: they ride along and are kept out of contacts); a collider with no rigidbody gets
+/// a static body of its own that follows the collider's transform. Shapes are rebuilt only when size,
+/// scale, trigger flag or placement change.
 /// </summary>
 internal sealed class ColliderSync(JitterWorld jitter)
 {
@@ -40,7 +40,9 @@ internal sealed class ColliderSync(JitterWorld jitter)
         var rb = FindRigidbody(c, registeredOnly: true);
         var position = t.Position;
         var rotation = t.Rotation;
-        var geometry = c.GetGeometry(Vector3.Abs(t.LossyScale));
+        var scale = Vector3.Abs(t.LossyScale);
+        var geometry = c.GetGeometry(scale);
+        c.BuiltScale = scale;
         c.Dirty = false;
         c.SyncedVersion = t.Version;
         c.Attached = rb;
@@ -52,7 +54,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
 
         try
         {
-            if (rb is not null && !c.IsTrigger)
+            if (rb is not null)
             {
                 PlaceOnBody(c, rb, geometry, position, rotation);
             }
@@ -105,19 +107,19 @@ internal sealed class ColliderSync(JitterWorld jitter)
         var relative = Quaternion.Normalize(inverse * rotation);
         var translation = Vector3.Transform(position - bodyTransform.Position, inverse) + Vector3.Transform(geometry.Offset, relative);
         var shapeRotation = relative * geometry.AxisRotation;
+        var trigger = c.IsTrigger;
         var shape = c.Shape;
-        if (shape is not null && c.PartOf == rb && shape.RigidBody == body && geometry.Equals(c.Built)
-            && Near(shape.Translation, translation) && Near(c.ShapeRotation, shapeRotation))
+        if (shape is not null && c.PartOf == rb && shape.RigidBody == body && shape.Trigger == trigger && geometry.Equals(c.Built)
+            && Near(shape.LocalTranslation, translation) && Near(shape.LocalRotation, shapeRotation))
         {
             return;
         }
 
         RemoveShape(c);
-        shape = new ColliderShape(c, geometry.CreatePrimitive(), translation, JMatrix.CreateFromQuaternion(shapeRotation), trigger: false);
+        shape = new ColliderShape(c, geometry, translation, shapeRotation, trigger);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Built = geometry;
-        c.ShapeRotation = shapeRotation;
         c.PartOf = rb;
         rb.Parts.Add(c);
         rb.MassDirty = true;
@@ -157,11 +159,10 @@ internal sealed class ColliderSync(JitterWorld jitter)
 
         RemoveShape(c);
         var axis = geometry.AxisRotation;
-        var shape = new ColliderShape(c, geometry.CreatePrimitive(), geometry.Offset, JMatrix.CreateFromQuaternion(axis), trigger);
+        var shape = new ColliderShape(c, geometry, geometry.Offset, axis, trigger);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Built = geometry;
-        c.ShapeRotation = axis;
     }
 
     private void Refuse(Collider c, string why)

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
 
 namespace Maplewisp.Engine.Physics;
 
@@ -9,6 +10,21 @@ namespace Maplewisp.Engine.Physics;
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
+    /// <summary>
+    /// For the broad phase's pair list: triggers and pairs of static colliders (bodies of their own,
+    /// which never move by themselves) are never listed, so thousands of trigger blocks cost nothing.
+    /// </summary>
+    public static bool ListPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b
+            && (a.Trigger || b.Trigger || (a.RigidBody.Tag is Collider && b.RigidBody.Tag is Collider)))
+        {
+            return false;
+        }
+
+        return JitterWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b || a.Trigger || b.Trigger)

@@ -14,6 +14,12 @@ namespace Maplewisp.Engine.Physics;
 /// <item>writes dynamic bodies back to their transforms;</item>
 /// <item>measures trigger overlaps and calls OnTriggerEnter, OnTriggerStay and OnTriggerExit.</item>
 /// </list>
+/// Triggers: a pair is reported when at least one side is a trigger and at least one side belongs to a
+/// rigidbody (kinematic is enough; static geometry never meets static geometry), two triggers included.
+/// Calls go to every enabled component of both objects (and of the rigidbody's object when the collider
+/// sits below it): enter on the first step of an overlap, stay on each later one, exit on the first step
+/// without it. A collider switched on inside a trigger enters at the next step; one disabled, deactivated
+/// or destroyed ends its overlaps at once and only the other side hears the exit.
 /// Queries see the colliders as of the last step, plus any enabled or resized since. Nothing here
 /// allocates per step or per query once the scene is built.
 /// </summary>
@@ -41,6 +47,7 @@ public sealed class PhysicsWorld : WorldSystem
     public PhysicsWorld()
     {
         jitter.BroadPhaseFilter = new ContactFilter();
+        jitter.DynamicTree.Filter = ContactFilter.ListPair;
         jitter.Gravity = new Vector3(0, -9.81f, 0);
         bodies = new BodySync(jitter);
         colliderSync = new ColliderSync(jitter);
@@ -130,12 +137,25 @@ public sealed class PhysicsWorld : WorldSystem
         sources.Clear();
         foreach (var c in colliders)
         {
-            if (c.Dirty || c.Transform.Version != c.SyncedVersion)
+            var t = c.Tracked!;
+            if (c.Dirty)
             {
                 colliderSync.Sync(c);
             }
+            else if (t.Version != c.SyncedVersion)
+            {
+                if (c.PartOf is { } owner && owner.Transform == t && Vector3.Abs(t.LossyScale) == c.BuiltScale)
+                {
+                    // A collider on its body's own object only moved with the body: its shape stays as it is.
+                    c.SyncedVersion = t.Version;
+                }
+                else
+                {
+                    colliderSync.Sync(c);
+                }
+            }
 
-            if (c.Attached is not null && c.Shape is not null)
+            if (c.PartOf is not null && c.Shape is not null)
             {
                 sources.Add(c);
             }
@@ -149,19 +169,9 @@ public sealed class PhysicsWorld : WorldSystem
 
         jitter.Step(fixedDelta, false);
 
-        // Write-back may fault a body, which changes the list: walk it by index.
-        for (var i = 0; i < rigidbodies.Count; i++)
+        foreach (var rb in rigidbodies)
         {
-            bodies.WriteBack(rigidbodies[i]);
-        }
-
-        // Triggers riding on bodies that just moved follow their transforms before overlaps are measured.
-        foreach (var c in sources)
-        {
-            if (c.OwnBody is not null && c.PhysicsId != 0 && c.Transform.Version != c.SyncedVersion)
-            {
-                colliderSync.Sync(c);
-            }
+            bodies.WriteBack(rb);
         }
 
         triggers.Run(sources);
@@ -187,6 +197,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         c.Physics = this;
         c.PhysicsId = ++nextId;
+        c.Tracked = c.Transform;
         c.RegistryIndex = colliders.Count;
         c.SyncedVersion = int.MinValue;
         c.Dirty = false;
@@ -253,8 +264,7 @@ public sealed class PhysicsWorld : WorldSystem
         TearDown(rb);
         RemoveAt(rigidbodies, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         rb.RegistryIndex = -1;
-        rb.StoreState(Vector3.Zero, Vector3.Zero);
-        rb.ClearPending();
+        rb.Reset();
     }
 
     /// <summary>A faulted body came back: build it again before the next query or step.</summary>

@@ -8,7 +8,8 @@ namespace Maplewisp.Engine.Physics;
 /// Makes its object a moving body for the colliders on it and below it. A dynamic body is simulated and
 /// writes its pose back to the transform after each step; a kinematic one follows its transform (moved
 /// by game code) and pushes dynamic bodies out of the way. A non-finite velocity or force is logged once
-/// and leaves the body out of the simulation until it is given a finite velocity again.
+/// and leaves the body out of the simulation until it is given a finite velocity again (or is disabled
+/// and enabled, which also brings it back at rest).
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -23,9 +24,10 @@ public sealed class Rigidbody : Component
     private bool faultReported;
     private bool massReported;
 
+    /// <summary>World units per second; a kinematic body reports the speed of its last transform move.</summary>
     public Vector3 Velocity
     {
-        get => Body is not null && !isKinematic ? (Vector3)Body.Velocity : velocity;
+        get => Body is not null ? (Vector3)Body.Velocity : velocity;
         set
         {
             if (!PhysicsMath.IsFinite(value))
@@ -50,7 +52,7 @@ public sealed class Rigidbody : Component
     /// <summary>Radians per second about the world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is not null && !isKinematic ? (Vector3)Body.AngularVelocity : angularVelocity;
+        get => Body is not null ? (Vector3)Body.AngularVelocity : angularVelocity;
         set
         {
             if (!PhysicsMath.IsFinite(value))
@@ -178,7 +180,7 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body { get; set; }
 
-    /// <summary>Non-trigger colliders whose shapes sit on this body.</summary>
+    /// <summary>Colliders (triggers too) whose shapes sit on this body.</summary>
     internal List<Collider> Parts { get; } = [];
 
     internal bool SettingsDirty { get; set; } = true;
@@ -275,11 +277,13 @@ public sealed class Rigidbody : Component
         PendingAngularImpulse = Vector3.Zero;
     }
 
-    /// <summary>Keeps what the body did in the last step, for reads while it is not simulated.</summary>
-    internal void StoreState(Vector3 linear, Vector3 angular)
+    /// <summary>Leaving the simulation (disabled, deactivated): it comes back at rest and unfaulted.</summary>
+    internal void Reset()
     {
-        velocity = linear;
-        angularVelocity = angular;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        Faulted = false;
+        ClearPending();
     }
 
     /// <summary>Takes the body out of the simulation after bad input or a diverging step.</summary>

@@ -37,7 +37,7 @@ internal sealed class SceneQueries
         var orientation = JQuaternion.Identity;
         JVector position = center;
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        return Collect(ref support, ref orientation, ref position, ref box, results, mask, triggers);
+        return Collect(WorldShape.Sphere(center, radius), ref support, ref orientation, ref position, ref box, results, mask, triggers);
     }
 
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Collider[] results, int mask, bool triggers)
@@ -54,7 +54,7 @@ internal sealed class SceneQueries
         JVector position = center;
         var reach = PhysicsMath.RotatedExtents(halfExtents, rotation);
         var box = new JBoundingBox(center - reach, center + reach);
-        return Collect(ref support, ref orientation, ref position, ref box, results, mask, triggers);
+        return Collect(WorldShape.Box(center, halfExtents, rotation), ref support, ref orientation, ref position, ref box, results, mask, triggers);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int mask, bool triggers)
@@ -88,7 +88,8 @@ internal sealed class SceneQueries
         shape.Owner.PhysicsId != 0 && shape.RigidBody is not null
         && (mask & (1 << (shape.Owner.Layer & 31))) != 0 && (triggers || !shape.Trigger);
 
-    private int Collect<TQuery>(ref TQuery query, ref JQuaternion orientation, ref JVector position, ref JBoundingBox box, Collider[] results, int mask, bool triggers)
+    /// <summary>The colliders the query shape touches: exact primitive tests first, the general solver for the rest.</summary>
+    private int Collect<TQuery>(in WorldShape placed, ref TQuery query, ref JQuaternion orientation, ref JVector position, ref JBoundingBox box, Collider[] results, int mask, bool triggers)
         where TQuery : struct, ISupportMappable
     {
         candidates.Clear();
@@ -101,9 +102,15 @@ internal sealed class SceneQueries
                 continue;
             }
 
-            ref var data = ref shape.RigidBody.Data;
-            RigidBodyShape target = shape;
-            if (!NarrowPhase.Overlap(in query, in target, in orientation, in data.Orientation, in position, in data.Position))
+            var hit = ShapeOverlap.Test(placed, shape.ToWorld(), out var known);
+            if (!known)
+            {
+                ref var data = ref shape.RigidBody.Data;
+                RigidBodyShape target = shape;
+                hit = NarrowPhase.Overlap(in query, in target, in orientation, in data.Orientation, in position, in data.Position);
+            }
+
+            if (!hit)
             {
                 continue;
             }

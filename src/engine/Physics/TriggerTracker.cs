@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Maplewisp.Engine.Logging;
 using JitterWorld = Jitter2.World;
 
@@ -44,7 +45,7 @@ internal sealed class TriggerTracker(JitterWorld jitter)
             jitter.DynamicTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
-                if (proxy is ColliderShape other && Pairs(source, shape, other) && Overlap(shape, other))
+                if (proxy is ColliderShape other && Pairs(source, shape, other) && Touching(in box, other) && Overlap(shape, other))
                 {
                     Touch(source, other.Owner);
                 }
@@ -116,8 +117,21 @@ internal sealed class TriggerTracker(JitterWorld jitter)
         return otherBody is null || other.PhysicsId > source.PhysicsId;
     }
 
+    /// <summary>Tree boxes are padded: the exact boxes first, the shapes only if those meet.</summary>
+    private static bool Touching(in JBoundingBox box, ColliderShape other)
+    {
+        var otherBox = other.WorldBoundingBox;
+        return !JBoundingBox.Disjoint(in box, in otherBox);
+    }
+
     private static bool Overlap(ColliderShape a, ColliderShape b)
     {
+        var exact = ShapeOverlap.Test(a.ToWorld(), b.ToWorld(), out var known);
+        if (known)
+        {
+            return exact;
+        }
+
         ref var da = ref a.RigidBody.Data;
         ref var db = ref b.RigidBody.Data;
         RigidBodyShape sa = a;

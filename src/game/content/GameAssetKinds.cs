@@ -18,6 +18,7 @@ public static class GameAssetKinds
             .Register<TransformEventChannelSO>("TransformEventChannelSO")
             .Register<ScreenUIData>("ScreenUIData")
             .Register<LevelLayout>("LevelLayout");
+        Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
         kinds.AddValidator<LevelLayout>(CheckLayout);
         kinds.AddValidator<ChapterBase>(CheckChapter);
         return kinds;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Maplewisp.Engine;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
@@ -10,6 +11,8 @@ public class SplashScreenController : Component
 
     public int startingSceneIndex = 1;
 
+    public Slider? slider;
+
     public float loadingBarSpeed = 0.05f;
 
     public static event Action? OnSplashScreenStarted;
@@ -18,6 +21,7 @@ public class SplashScreenController : Component
 
     protected override void OnStart()
     {
+        slider?.SceneObject.SetActive(false);
         OnSplashScreenStarted?.Invoke();
         StartRoutine(ShowLogos());
     }
@@ -39,6 +43,14 @@ public class SplashScreenController : Component
     private IEnumerator LoadFirstScene()
     {
         var load = World.Scenes.LoadSceneAsync(startingSceneIndex);
+        if (slider is not null)
+        {
+            slider.Value = 0f;
+
+            // The bar is shown while the scene loads; left hidden, the player would see no progress at all.
+            slider.SceneObject.SetActive(true);
+        }
+
         if (load is null)
         {
             yield break;
@@ -46,6 +58,14 @@ public class SplashScreenController : Component
 
         while (!load.IsDone)
         {
+            if (slider is not null)
+            {
+                var step = World.Time.DeltaTime * loadingBarSpeed;
+                var p = load.Progress;
+                var v = slider.Value;
+                slider.Value = MathF.Abs(p - v) < step ? p : v + (MathF.Sign(p - v) * step);
+            }
+
             yield return null;
         }
     }

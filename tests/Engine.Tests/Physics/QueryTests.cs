@@ -54,6 +54,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void ColliderDirectionRotationAndScalePlaceTheShape()
+    {
+        using var scene = new PhysicsScene();
+        var log = scene.Object("log", Vector3.Zero);
+        log.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        log.Transform.LocalScale = new Vector3(1, 1, 2);
+        var capsule = log.AddComponent<CapsuleCollider>();
+        capsule.Direction = CapsuleDirection.Z;
+        capsule.Height = 4;
+        capsule.Radius = 0.25f;
+        var results = new Collider[2];
+
+        // Along local Z, scaled by 2 and turned onto world X: it reaches x = +-4, and only 0.25 either side.
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(3.8f, 0, 0), 0.1f, results));
+        Assert.Equal(1, scene.Physics.OverlapBox(new Vector3(-3.8f, 0, 0), new Vector3(0.1f), Quaternion.Identity, results));
+        Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(0, 0, 0.5f), 0.1f, results));
+        Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(4.3f, 0, 0), 0.1f, results));
+    }
+
+    [Fact]
     public void OverlapStopsAtTheLengthOfTheResultsArray()
     {
         using var scene = new PhysicsScene();

@@ -55,6 +55,39 @@ public class RigidbodyTests
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.1f);
     }
 
+    [Fact]
+    public void ACharacterDrivenByVelocityWalksOnTheGroundAtItsSpeed()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var farmer = scene.Object("farmer", new Vector3(0, 1.2f, 0));
+        var body = farmer.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        farmer.AddComponent<CharacterCapsule>();
+        farmer.AddComponent<Walker>();
+        scene.Seconds(0.5f);
+        var start = farmer.Transform.Position;
+
+        scene.Seconds(2);
+
+        var p = farmer.Transform.Position;
+        Assert.Equal(8f, p.X - start.X, 0.1f);
+        Assert.Equal(1f, p.Y, 0.05f);
+        Assert.Equal(0f, p.Z, 0.01f);
+        Assert.Equal(Vector3.UnitX, farmer.Transform.Forward, new VectorComparer(1e-4f));
+    }
+
+    /// <summary>Sets a horizontal velocity and faces it every physics step, as a player controller does.</summary>
+    private sealed class Walker : Component
+    {
+        protected internal override void OnPhysicsStep()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.Velocity = new Vector3(4, body.Velocity.Y, 0);
+            Transform.Rotation = MathUtil.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        }
+    }
+
     public static TheoryData<bool> FreezeCases => new() { true, false };
 
     [Theory]

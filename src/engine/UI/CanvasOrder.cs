@@ -1,0 +1,45 @@
+namespace Maplewisp.Engine.UI;
+
+/// <summary>Draw order of root canvases: lower sort order first, then the older canvas first.</summary>
+internal sealed class CanvasOrder : IComparer<Canvas>
+{
+    public static readonly CanvasOrder Instance = new();
+
+    public int Compare(Canvas? a, Canvas? b)
+    {
+        if (a is null || b is null)
+        {
+            return a is null ? (b is null ? 0 : -1) : 1;
+        }
+
+        var bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    /// <summary>The enabled screen-space root canvases of the world, in draw order, into a reused list.</summary>
+    public static void Collect(World world, List<Canvas> all, List<Canvas> screen, List<Canvas>? worldSpace)
+    {
+        all.Clear();
+        screen.Clear();
+        worldSpace?.Clear();
+        world.FindAll(all);
+        foreach (var canvas in all)
+        {
+            if (!canvas.Enabled || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+
+            if (canvas.IsWorldSpace)
+            {
+                worldSpace?.Add(canvas);
+            }
+            else
+            {
+                screen.Add(canvas);
+            }
+        }
+
+        screen.Sort(Instance);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Maplewisp.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

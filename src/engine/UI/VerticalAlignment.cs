@@ -1,0 +1,8 @@
+namespace Maplewisp.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,6 @@
+namespace Corvane.Bank;
+
+/// <summary>The nominal instalment at a fixed cooldown.</summary>
+public class BasicBuyMethod : BuyMethod
+{
+}

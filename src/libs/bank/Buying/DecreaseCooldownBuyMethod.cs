@@ -1,0 +1,30 @@
+namespace Corvane.Bank;
+
+/// <summary>The nominal instalment; each purchase divides the cooldown by a factor, without a floor.</summary>
+public class DecreaseCooldownBuyMethod : BuyMethod
+{
+    public float rebuyCooldownTimeFactor = 1.1f;
+
+    /// <summary>The cooldown of this visit so far.</summary>
+    public float actualTimerPerInteraction;
+
+    private bool visiting;
+
+    public override void EnterInBuyable()
+    {
+        visiting = true;
+        actualTimerPerInteraction = cooldownForBuy;
+    }
+
+    public override float GetCooldownTime()
+    {
+        // Used before any entry (a collection with the buyer's method): start as a fresh visit would.
+        if (!visiting)
+        {
+            EnterInBuyable();
+        }
+
+        actualTimerPerInteraction /= rebuyCooldownTimeFactor;
+        return actualTimerPerInteraction;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Corvane.Bank;
+
+/// <summary>A fixed cooldown; every attempt multiplies the instalment by a factor (the product truncated).</summary>
+public class IncreaseValueBuyMethod : BuyMethod
+{
+    public float rebuyValueFactor = 1.1f;
+
+    /// <summary>The multiplier of this visit so far.</summary>
+    public float actualValueMultiplier = 1f;
+
+    public override void EnterInBuyable() => actualValueMultiplier = 1f;
+
+    public override int GetValueSpentPerInteraction(int amountSpentIdeallyEachInteraction)
+    {
+        actualValueMultiplier *= rebuyValueFactor;
+        return (int)(actualValueMultiplier * amountSpentIdeallyEachInteraction);
+    }
+}

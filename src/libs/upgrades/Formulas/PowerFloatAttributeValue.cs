@@ -1,0 +1,11 @@
+namespace Corvane.Upgrades.Attributes;
+
+/// <summary>Grows faster each level: additionalValue + (level + 1) raised to powerPerLevel.</summary>
+public class PowerFloatAttributeValue : CalculateAttributeValue<float>
+{
+    public float powerPerLevel = 1.25f;
+
+    public float additionalValue = 16f;
+
+    public override float GetValue(int level) => additionalValue + MathF.Pow(level + 1, powerPerLevel);
+}

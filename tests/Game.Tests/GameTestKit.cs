@@ -1,0 +1,55 @@
+using Corvane.Maplewisp;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Input;
+using Maplewisp.Engine.Storage;
+
+namespace Maplewisp.Game.Tests;
+
+/// <summary>A headless world with the real content loaded, driven frame by frame.</summary>
+internal sealed class GameTestKit : IDisposable
+{
+    public GameTestKit(IPreferenceStore? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        World = new World(new WorldOptions { Prefs = Prefs, InputDevice = Input, Seed = 7 });
+        MaplewispGame.Create(World, ContentDir);
+    }
+
+    public static string ContentDir { get; } = FindContent();
+
+    public World World { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public IPreferenceStore Prefs { get; }
+
+    public void Tick(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Tick(1f / 60f);
+        }
+    }
+
+    public void StartGameScene()
+    {
+        MaplewispGame.Start(World, skipSplash: true);
+        Tick(3);
+    }
+
+    public void Dispose() => World.Dispose();
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "assets");
+            if (Directory.Exists(candidate))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("content/ not found above the test folder");
+    }
+}
