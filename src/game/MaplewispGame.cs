@@ -2,6 +2,8 @@ using Corvane.Levels;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Content;
+using Maplewisp.Engine.Navigation;
+using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
 namespace Corvane.Maplewisp;
@@ -37,6 +39,8 @@ public static class MaplewispGame
 
         var chapters = new List<ChapterBase>(world.Assets.All<ChapterBase>());
         world.Templates.Register(LevelManagerTemplate.Create(chapters));
+        world.AddSystem(new PhysicsWorld());
+        world.AddSystem(new NavigationSystem());
         world.AddSystem(new CameraBrain());
         world.Scenes.Add(SceneDefinition.FromAction(GameScenes.Splash, SplashScene.Build));
         world.Scenes.Add(SceneDefinition.FromAction(GameScenes.Game, GameScene.Build));

@@ -21,6 +21,11 @@ public static class GameArt
         ["hay"] = Hay,
     };
 
+    private static readonly Lazy<Mesh> tuft = new(BuildTuft);
+
+    /// <summary>A grass tuft: a few blades whose bent shape lies them down as the tuft loses life.</summary>
+    public static Mesh Tuft => tuft.Value;
+
     private static readonly Dictionary<string, Mesh> props = [];
 
     public static Material VertexColored => vertexColored.Value;
@@ -28,6 +33,9 @@ public static class GameArt
     public static IReadOnlyCollection<string> PropKinds => propBuilders.Keys;
 
     public static bool IsProp(string kind) => propBuilders.ContainsKey(kind);
+
+    /// <summary>Props the farmer cannot walk through (flowers he can).</summary>
+    public static bool IsSolid(string kind) => kind != "flowers";
 
     /// <summary>The shared mesh of a prop kind (built on first use).</summary>
     public static Mesh Prop(string kind)
@@ -45,6 +53,27 @@ public static class GameArt
     }
 
     public static Color Hex(string hex) => Color.FromHex(hex);
+
+    private static Mesh BuildTuft()
+    {
+        var parts = new List<MeshPart>();
+        var dark = Hex("#3F8F2F");
+        var light = Hex("#7BD14E");
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = i * 1.2566f;
+            var lean = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)), 0.25f);
+            var laid = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)), 1.3f);
+            var height = 0.9f + (0.15f * (i % 3));
+            var blade = MeshKit.Tapered(0.16f, 0.06f, 0.02f, 0.02f, height);
+            var offset = new Vector3(MathF.Sin(angle) * 0.12f, 0, -MathF.Cos(angle) * 0.12f);
+            var upright = Matrix4x4.CreateTranslation(0, height / 2, 0) * Matrix4x4.CreateFromQuaternion(lean) * Matrix4x4.CreateTranslation(offset);
+            var bent = Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0, height * 0.3f, 0) * Matrix4x4.CreateFromQuaternion(laid) * Matrix4x4.CreateTranslation(offset);
+            parts.Add(new MeshPart(blade, upright, i % 2 == 0 ? dark : light).WithBent(bent));
+        }
+
+        return MeshKit.Merge([.. parts]);
+    }
 
     private static Mesh Fence()
     {

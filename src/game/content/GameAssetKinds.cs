@@ -19,6 +19,14 @@ public static class GameAssetKinds
             .Register<ScreenUIData>("ScreenUIData")
             .Register<LevelLayout>("LevelLayout");
         Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
+        kinds.Register<Corvane.Bank.Currencies>("Currencies")
+            .Register<Corvane.Bank.Currency>("Currency")
+            .Register<Corvane.Bank.CurrencyLifeMethod>("CurrencyLifeMethod")
+            .Register<Corvane.Bank.Effects.CurrencyEffect>("CurrencyEffect")
+            .Register<Corvane.Bank.BasicBuyMethod>("BasicBuyMethod")
+            .Register<Corvane.Bank.DecreaseCooldownBuyMethod>("DecreaseCooldownBuyMethod")
+            .Register<Corvane.Bank.IncreaseValueBuyMethod>("IncreaseValueBuyMethod")
+            .Register<Corvane.Bank.DecreaseCooldownWithIncreaseValueBuyMethod>("DecreaseCooldownWithIncreaseValueBuyMethod");
         kinds.AddValidator<LevelLayout>(CheckLayout);
         kinds.AddValidator<ChapterBase>(CheckChapter);
         return kinds;

@@ -11,4 +11,6 @@ public class LevelLayout : DataAsset
     public string groundColor = "#7CC45A";
 
     public List<PropPlacement> props = [];
+
+    public List<BlockField> blockFields = [];
 }

@@ -1,25 +1,62 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>Builds a level's objects (the field and its props) from its layout asset.</summary>
+/// <summary>
+/// Builds a level's objects from its layout asset: the walkable field with walls at its edges, the
+/// props with solid colliders, and the patches of cuttable blocks.
+/// </summary>
 public static class LevelLayoutTemplate
 {
+    private const float WallHeight = 3f;
+    private const float WallThickness = 1f;
+
     public static Template For(LevelLayout layout) => new(layout.Name, world => Build(world, layout));
 
     private static SceneObject Build(World world, LevelLayout layout)
     {
         var root = world.CreateObject(layout.Name);
-        var ground = world.CreateObject("Ground", root.Transform);
-        ground.Layer = GameLayers.Ground;
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshKit.Plane(layout.groundSize.X, layout.groundSize.Y, 8, 8);
-        groundRenderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
+        BuildGround(world, root.Transform, layout);
+        BuildProps(world, root.Transform, layout);
+        BuildBlocks(world, root.Transform, layout);
+        return root;
+    }
 
-        var props = world.CreateObject("Props", root.Transform);
+    private static void BuildGround(World world, Transform parent, LevelLayout layout)
+    {
+        var size = layout.groundSize;
+        var ground = world.CreateObject("Ground", parent);
+        ground.Layer = GameLayers.Ground;
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshKit.Plane(size.X, size.Y, 8, 8);
+        renderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
+        var slab = ground.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(size.X, 1f, size.Y);
+        slab.Center = new Vector3(0, -0.5f, 0);
+
+        // Invisible walls keep the farmer on the field.
+        var walls = world.CreateObject("Field Edges", parent);
+        AddWall(world, walls.Transform, "North", new(0, WallHeight / 2, (size.Y / 2) + (WallThickness / 2)), new(size.X + 2, WallHeight, WallThickness));
+        AddWall(world, walls.Transform, "South", new(0, WallHeight / 2, -(size.Y / 2) - (WallThickness / 2)), new(size.X + 2, WallHeight, WallThickness));
+        AddWall(world, walls.Transform, "East", new((size.X / 2) + (WallThickness / 2), WallHeight / 2, 0), new(WallThickness, WallHeight, size.Y + 2));
+        AddWall(world, walls.Transform, "West", new(-(size.X / 2) - (WallThickness / 2), WallHeight / 2, 0), new(WallThickness, WallHeight, size.Y + 2));
+    }
+
+    private static void AddWall(World world, Transform parent, string name, Vector3 position, Vector3 size)
+    {
+        var wall = world.CreateObject(name, parent);
+        wall.Layer = GameLayers.Obstacles;
+        wall.Transform.LocalPosition = position;
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    private static void BuildProps(World world, Transform parent, LevelLayout layout)
+    {
+        var props = world.CreateObject("Props", parent);
         for (var i = 0; i < layout.props.Count; i++)
         {
             var p = layout.props[i];
@@ -31,9 +68,52 @@ public static class LevelLayoutTemplate
             var r = prop.AddComponent<MeshRenderer>();
             r.Mesh = GameArt.Prop(p.kind);
             r.Material = GameArt.VertexColored;
-            r.ShadowRadius = r.Mesh.Bounds.Extents.X * p.scale * 0.9f;
+            r.ShadowRadius = MathF.Max(r.Mesh.Bounds.Extents.X, r.Mesh.Bounds.Extents.Z) * p.scale * 0.9f;
+            if (GameArt.IsSolid(p.kind))
+            {
+                var box = prop.AddComponent<BoxCollider>();
+                box.Center = r.Mesh.Bounds.Center;
+                box.Size = r.Mesh.Bounds.Size;
+            }
+        }
+    }
+
+    private static void BuildBlocks(World world, Transform parent, LevelLayout layout)
+    {
+        var blocks = world.CreateObject("Blocks", parent);
+
+        // Placement jitter is seeded by the level, so every tuft stands at the same spot on every run
+        // (saved progress is keyed by position).
+        var random = new Random(StableSeed(layout.Name));
+        var index = 0;
+        foreach (var field in layout.blockFields)
+        {
+            var countX = Math.Max(1, (int)(field.size.X / field.spacing));
+            var countZ = Math.Max(1, (int)(field.size.Y / field.spacing));
+            for (var z = 0; z < countZ; z++)
+            {
+                for (var x = 0; x < countX; x++)
+                {
+                    var local = new Vector3(
+                        ((x + 0.5f) * field.spacing) - (field.size.X / 2) + ((float)(random.NextDouble() - 0.5) * field.spacing * 0.5f),
+                        0,
+                        ((z + 0.5f) * field.spacing) - (field.size.Y / 2) + ((float)(random.NextDouble() - 0.5) * field.spacing * 0.5f));
+                    var yaw = (float)random.NextDouble() * 360f;
+                    var scale = 0.85f + ((float)random.NextDouble() * 0.35f);
+                    BlockTemplate.Build(world, blocks.Transform, $"Tuft {index++}", field.center + local, yaw, scale);
+                }
+            }
+        }
+    }
+
+    private static int StableSeed(string text)
+    {
+        var hash = 17;
+        foreach (var c in text)
+        {
+            hash = unchecked((hash * 31) + c);
         }
 
-        return root;
+        return hash;
     }
 }

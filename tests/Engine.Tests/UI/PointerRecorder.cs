@@ -9,9 +9,15 @@ internal sealed class PointerRecorder : Component, IPointerDownHandler, IDragHan
 
     public PointerEventData? Last { get; private set; }
 
+    public List<System.Numerics.Vector2> DragDeltas { get; } = [];
+
     public void OnPointerDown(PointerEventData eventData) => Record("down", eventData);
 
-    public void OnDrag(PointerEventData eventData) => Record("drag", eventData);
+    public void OnDrag(PointerEventData eventData)
+    {
+        DragDeltas.Add(eventData.Delta);
+        Record("drag", eventData);
+    }
 
     public void OnPointerUp(PointerEventData eventData) => Record("up", eventData);
 

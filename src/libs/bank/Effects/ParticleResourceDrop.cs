@@ -44,9 +44,9 @@ public class ParticleResourceDrop : Component
 
         pendingFinish = onFinished;
         running = StartRoutine(Co_Play(from, to, delay, speed));
-        if (running.IsDone && pendingFinish is not null)
+        if (running.IsDone)
         {
-            // The routine could not start (object inactive): nothing will fly, so end it now.
+            // The routine could not start (object inactive): nothing will fly, so end and release it now.
             Finish(release: true);
         }
     }
