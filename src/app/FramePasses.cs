@@ -9,5 +9,6 @@ internal static class FramePasses
     {
         host.Add(new ScenePass());
         host.Add(new ParticleRenderer());
+        host.Add(new UiRenderer());
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Maplewisp.Backend;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Content;
@@ -32,7 +33,7 @@ public static class GameRunner
         Log.AddListener(stderr);
         try
         {
-            return RunWithLog(options, dataDir);
+            return RunWithLog(options, dataDir, logFile);
         }
         finally
         {
@@ -41,7 +42,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunWithLog(AppOptions options, string dataDir)
+    private static int RunWithLog(AppOptions options, string dataDir, ILogListener logFile)
     {
         Log.Info($"Maplewisp starting; data folder {dataDir}");
         var savePath = Path.Combine(dataDir, "prefs.db");
@@ -63,15 +64,25 @@ public static class GameRunner
         }
         catch (ContentException e)
         {
+            // One line for the player; the details only in the log file.
             Console.Error.WriteLine(e.Message);
-            Log.Error($"{e.Message}{Environment.NewLine}{e.Details}");
+            logFile.OnLog(LogLevel.Error, $"{e.Message}{Environment.NewLine}{e.Details}");
             return 2;
         }
         catch (DirectoryNotFoundException e)
         {
-            Console.Error.WriteLine($"{contentDir}: 1: content: the content folder is missing ({e.Message})");
-            Log.Error(e.ToString());
+            Console.Error.WriteLine($"{contentDir}:1: content: the content folder is missing");
+            logFile.OnLog(LogLevel.Error, e.ToString());
             return 2;
+        }
+
+        // Ctrl+C or a polite kill ends the run through the normal quit, so the store is flushed.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            world.RequestQuit();
         }
 
         MaplewispGame.Start(world, options.SkipSplash);
@@ -92,7 +103,17 @@ public static class GameRunner
 
     private static int RunHeadless(World world, ScriptedInput input, AppOptions options)
     {
-        var presses = HeadlessScript.Parse(options.Script);
+        Dictionary<int, List<Key>> presses;
+        try
+        {
+            presses = HeadlessScript.Parse(options.Script);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
         var frames = options.Frames > 0 ? options.Frames : 600;
         for (var frame = 1; frame <= frames && !world.QuitRequested; frame++)
         {

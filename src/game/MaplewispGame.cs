@@ -5,6 +5,7 @@ using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
@@ -39,6 +40,8 @@ public static class MaplewispGame
 
         var chapters = new List<ChapterBase>(world.Assets.All<ChapterBase>());
         world.Templates.Register(LevelManagerTemplate.Create(chapters));
+        world.Templates.Register(FarmerTemplate.Create());
+        world.AddSystem(new UiEventSystem());
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new NavigationSystem());
         world.AddSystem(new CameraBrain());

@@ -11,13 +11,21 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly Dictionary<int, Vector2> lastTouch = [];
     private readonly HashSet<int> seenTouch = [];
     private readonly List<int> endedTouch = [];
+    private readonly HashSet<KeyboardKey> pressedThisFrame = [];
 
     public void Poll(InputState state)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A tap shorter than a frame is down and up again by the time we look; the press queue still has it.
+        pressedThisFrame.Clear();
+        for (var raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+        {
+            pressedThisFrame.Add((KeyboardKey)raw);
+        }
+
         foreach (var (key, raw) in keyMap)
         {
-            state.SetKey(key, Raylib.IsKeyDown(raw));
+            state.SetKey(key, Raylib.IsKeyDown(raw) || pressedThisFrame.Contains(raw));
         }
 
         state.SetMousePosition(Raylib.GetMousePosition());

@@ -5,15 +5,22 @@ using Material = Maplewisp.Engine.Rendering.Material;
 
 namespace Maplewisp.Backend;
 
-/// <summary>The compiled lit shader and its uniform locations; needs a live GL context.</summary>
+/// <summary>
+/// The compiled lit shader and its uniform locations; needs a live GL context. The masked variant
+/// draws grass fields: it samples texture unit 1 (the material's mask) instead of the main texture.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int viewProjection, lightDirection, lightColor, ambient, baseColor, unlit, emissive, texture;
+    /// <summary>The texture unit the masked variant reads its mask from.</summary>
+    public const int MaskUnit = 1;
 
-    public LitShader()
+    private readonly Shader shader;
+    private readonly int viewProjection, lightDirection, lightColor, ambient, baseColor, unlit, emissive, texture, mask;
+
+    public LitShader(bool masked = false)
     {
-        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        Masked = masked;
+        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, masked ? LitShaderSource.MaskedFragment : LitShaderSource.Fragment);
 
         // raylib falls back to its default shader when compiling or linking fails.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
@@ -29,7 +36,10 @@ internal sealed unsafe class LitShader : IDisposable
         unlit = Raylib.GetShaderLocation(shader, "uUnlit");
         emissive = Raylib.GetShaderLocation(shader, "uEmissive");
         texture = Raylib.GetShaderLocation(shader, "uTexture");
+        mask = Raylib.GetShaderLocation(shader, "uMask");
     }
+
+    public bool Masked { get; }
 
     /// <summary>Binds the program and sets what stays the same for the whole frame.</summary>
     public void Begin(in Matrix4x4 viewProjectionMatrix, in LightSettings light)
@@ -42,9 +52,12 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(lightDirection, direction);
         SetVector3(lightColor, Rgb(light.Color) * light.Intensity);
         SetVector3(ambient, Rgb(light.Ambient));
-        var unit = 0;
-        Rlgl.SetUniform(texture, &unit, (int)ShaderUniformDataType.Int, 1);
+        SetSampler(texture, 0);
+        SetSampler(mask, MaskUnit);
     }
+
+    /// <summary>Makes this program the current one again, keeping the uniforms set by <see cref="Begin"/>.</summary>
+    public void Use() => Rlgl.EnableShader(shader.Id);
 
     public void SetMaterial(Material material)
     {
@@ -60,6 +73,14 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose() => Raylib.UnloadShader(shader);
 
     private static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+
+    private static void SetSampler(int location, int unit)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
 
     private static void SetVector3(int location, Vector3 value) =>
         Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);

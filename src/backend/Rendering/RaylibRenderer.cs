@@ -10,14 +10,20 @@ namespace Maplewisp.Backend;
 /// Draws a <see cref="RenderList"/> with the lit shader: frustum culling, one instanced call per
 /// mesh and material, blob shadows after opaque geometry, transparent items last. Create it after the
 /// window is open, call <see cref="Draw"/> between BeginDrawing and EndDrawing on the window's thread,
-/// and dispose it before the window closes (it owns GPU buffers, textures and the shader).
+/// and dispose it before the window closes (it owns GPU buffers, textures and the shaders).
+/// A material holding a <see cref="MaskTextureName"/> texture is a grass field, drawn with the masked
+/// shader: the mask's alpha says how far the grass there is trimmed.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
+    /// <summary>The material texture property of a grass field's mask.</summary>
+    public const string MaskTextureName = "_MaskTex";
+
     private const long SweepInterval = 300;
     private const long UnusedFramesBeforeFree = 600;
 
     private readonly LitShader shader;
+    private readonly LitShader maskedShader;
     private readonly InstanceBuffer instanceBuffer = new();
     private readonly DrawQueue queue = new();
     private readonly Mesh shadowQuad = BlobShadowKit.CreateQuad();
@@ -28,6 +34,7 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer()
     {
         shader = new LitShader();
+        maskedShader = new LitShader(masked: true);
         shadowMaterial = BlobShadowKit.CreateMaterial(shadowTexture);
     }
 
@@ -64,6 +71,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(Camera);
 
         instanceBuffer.Upload(queue.Instances);
+        maskedShader.Begin(viewProjection, list.Light);
         shader.Begin(viewProjection, list.Light);
         DrawCalls = 0;
 
@@ -81,6 +89,8 @@ public sealed class RaylibRenderer : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(LitShader.MaskUnit);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         shader.End();
@@ -99,17 +109,33 @@ public sealed class RaylibRenderer : IDisposable
         Textures.Dispose();
         instanceBuffer.Dispose();
         shader.Dispose();
+        maskedShader.Dispose();
     }
 
     private void DrawBatches(ReadOnlySpan<DrawBatch> batches)
     {
         Material? current = null;
+        LitShader? program = null;
         foreach (ref readonly var batch in batches)
         {
             if (!ReferenceEquals(batch.Material, current))
             {
                 current = batch.Material;
-                shader.SetMaterial(current);
+                var mask = current.GetTexture(MaskTextureName);
+                var wanted = mask is null ? shader : maskedShader;
+                if (!ReferenceEquals(wanted, program))
+                {
+                    program = wanted;
+                    program.Use();
+                }
+
+                program.SetMaterial(current);
+                if (mask is not null)
+                {
+                    Rlgl.ActiveTextureSlot(LitShader.MaskUnit);
+                    Rlgl.EnableTexture(Textures.Get(mask, frame));
+                }
+
                 Rlgl.ActiveTextureSlot(0);
                 Rlgl.EnableTexture(Textures.Get(current.MainTexture, frame));
             }

@@ -5,7 +5,8 @@ namespace Maplewisp.Backend;
 /// <summary>
 /// GLSL 330 source of the one lit shader. Vertex attributes have fixed locations that the mesh and
 /// instance buffers are bound to; lighting is per vertex, which is exact for flat-shaded faces and
-/// keeps the per-pixel work small on software renderers.
+/// keeps the per-pixel work small on software renderers. <see cref="MaskedFragment"/> is the grass
+/// field's variant: it colours the ground from a mask's alpha (0 tall grass, 1 fully trimmed).
 /// </summary>
 internal static class LitShaderSource
 {
@@ -45,6 +46,7 @@ internal static class LitShaderSource
         out vec2 vUv;
         out vec4 vColor;
         out vec3 vLight;
+        out vec3 vWorld;
 
         void main()
         {
@@ -64,6 +66,7 @@ internal static class LitShaderSource
             vec3 sky = uAmbient * (0.8 + 0.2 * worldNormal.y);
             vLight = mix(sky + uLightColor * diffuse, vec3(1.0), uUnlit);
             vUv = aUv;
+            vWorld = world;
             vColor = aColor * aTint * uBaseColor;
             gl_Position = uViewProjection * vec4(world, 1.0);
         }
@@ -83,6 +86,50 @@ internal static class LitShaderSource
         void main()
         {
             vec4 albedo = texture(uTexture, vUv) * vColor;
+            fragColor = vec4(albedo.rgb * vLight + uEmissive, albedo.a);
+        }
+        """;
+
+    /// <summary>
+    /// Tall grass is dark, in soft patches speckled per blade cell; trimmed grass is light, in mowing
+    /// stripes two world units wide; the mask's alpha at the fragment's uv blends between them.
+    /// </summary>
+    public const string MaskedFragment = """
+        #version 330
+        in vec2 vUv;
+        in vec4 vColor;
+        in vec3 vLight;
+        in vec3 vWorld;
+
+        uniform sampler2D uMask;
+        uniform vec3 uEmissive;
+
+        out vec4 fragColor;
+
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        // Smooth value noise: soft patches of lighter and darker grass a few units across.
+        float patches(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = smoothstep(0.0, 1.0, fract(p));
+            float a = mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x);
+            float b = mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x);
+            return mix(a, b, f.y);
+        }
+
+        void main()
+        {
+            float trimmed = texture(uMask, vUv).a;
+            float blade = hash(floor(vWorld.xz * 5.0));
+            float soft = patches(vWorld.xz * 0.4);
+            vec3 tall = mix(vec3(0.22, 0.49, 0.15), vec3(0.31, 0.60, 0.20), soft) * (0.94 + 0.12 * blade);
+            float stripe = step(0.5, fract(vWorld.x * 0.25));
+            vec3 mown = mix(vec3(0.63, 0.83, 0.37), vec3(0.73, 0.89, 0.45), stripe) * (0.98 + 0.04 * blade);
+            vec4 albedo = vec4(mix(tall, mown, trimmed), 1.0) * vColor;
             fragColor = vec4(albedo.rgb * vLight + uEmissive, albedo.a);
         }
         """;

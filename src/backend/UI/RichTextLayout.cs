@@ -33,12 +33,25 @@ internal sealed class RichTextLayout
             return new Vector2(widest, total);
         }
 
+        if (command.ShadowColor.A > 0f)
+        {
+            var offset = MathF.Max(1f, command.FontSize * 0.06f);
+            DrawLines(fonts, sheets, command, total, new Vector2(offset, offset), command.ShadowColor.ToColor32());
+        }
+
+        DrawLines(fonts, sheets, command, total, Vector2.Zero, null);
+        return new Vector2(widest, total);
+    }
+
+    /// <summary>One pass over the laid-out lines; a shadow pass paints everything in one colour.</summary>
+    private void DrawLines(UiFonts fonts, SheetTextures sheets, in UiDrawCommand command, float total, Vector2 offset, Color32? only)
+    {
         var rect = command.Rect;
         var sheetTexture = 0u;
-        var y = rect.Y + ((rect.Height - total) * Fraction(command.VerticalAlignment));
+        var y = rect.Y + ((rect.Height - total) * Fraction(command.VerticalAlignment)) + offset.Y;
         foreach (var line in lines)
         {
-            var x = MathF.Round(rect.X + ((rect.Width - line.Width) * Fraction(command.HorizontalAlignment)));
+            var x = MathF.Round(rect.X + ((rect.Width - line.Width) * Fraction(command.HorizontalAlignment))) + offset.X;
             var baseline = MathF.Round(y + ((line.Height - line.Size) * 0.5f) + (line.Size * fonts.Regular.BaselineRatio));
             for (var i = line.Start; i < line.End; i++)
             {
@@ -46,7 +59,7 @@ internal sealed class RichTextLayout
                 switch (item.Kind)
                 {
                     case ItemKind.Glyph:
-                        DrawGlyph(fonts, item, x, baseline);
+                        DrawGlyph(fonts, item with { Color = only ?? item.Color }, x, baseline);
                         break;
                     case ItemKind.Sprite when command.Sheet?.Get(item.Code) is { } sprite:
                         if (sheetTexture == 0)
@@ -57,7 +70,7 @@ internal sealed class RichTextLayout
                         var h = item.Size * 0.92f;
                         var w = h * sprite.Aspect;
                         var bottom = baseline + (item.Size * 0.12f);
-                        UiQuads.Quad(sheetTexture, new Rect(x + (item.Size * SpriteGap * 0.5f), bottom - h, w, h), sprite.Uv, item.Color);
+                        UiQuads.Quad(sheetTexture, new Rect(x + (item.Size * SpriteGap * 0.5f), bottom - h, w, h), sprite.Uv, only ?? item.Color);
                         break;
                 }
 
@@ -66,8 +79,6 @@ internal sealed class RichTextLayout
 
             y += line.Height;
         }
-
-        return new Vector2(widest, total);
     }
 
     private static void DrawGlyph(UiFonts fonts, in Item item, float x, float baseline)

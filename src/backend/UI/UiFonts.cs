@@ -18,8 +18,14 @@ internal sealed class UiFonts : IDisposable
 
     public UiFace? Bold { get; }
 
-    public static UiFonts Load()
+    /// <summary>The machine's sans-serif faces, or raylib's built-in font when there are none (or none are wanted).</summary>
+    public static UiFonts Load(bool systemFont = true)
     {
+        if (!systemFont)
+        {
+            return new UiFonts(UiFace.BuiltIn(), null);
+        }
+
         var regularPath = FontLocator.Find(bold: false);
         var regular = regularPath is null ? null : UiFace.Load(regularPath, AtlasSize);
         if (regular is null)

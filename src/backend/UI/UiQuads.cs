@@ -4,14 +4,17 @@ using Raylib_cs;
 
 namespace Maplewisp.Backend;
 
-/// <summary>Textured quads and triangles through raylib's batch (same texture in a row = one draw call).</summary>
+/// <summary>
+/// Textured quads and triangles through raylib's batch (same texture and mode in a row = one draw call).
+/// The texture is set after Begin: a change of mode starts a batch entry with the default texture.
+/// </summary>
 internal static class UiQuads
 {
     public static void Quad(uint texture, Rect dst, Rect uv, Color32 c)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.TexCoord2f(uv.X, uv.Y);
@@ -31,8 +34,8 @@ internal static class UiQuads
         for (var start = 0; start + 2 < vertices.Length; start += 3)
         {
             Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             for (var i = start; i < start + 3; i++)
             {

@@ -9,9 +9,10 @@ namespace Maplewisp.Backend;
 /// <summary>
 /// Draws the UI over the 3D frame: world labels and world-space canvases (projected with the camera),
 /// then the screen canvases by sort order. <see cref="Load"/> and <see cref="Unload"/> run on the
-/// render thread while the window exists (font atlas and sprite sheet textures).
+/// render thread while the window exists (font atlas and sprite sheet textures). Without
+/// <paramref name="systemFont"/> it skips the font search and uses raylib's built-in font.
 /// </summary>
-public sealed class UiRenderer : IFramePass, IDisposable
+public sealed class UiRenderer(bool systemFont = true) : IFramePass, IDisposable
 {
     private readonly UiDrawListBuilder builder = new();
     private readonly RichTextLayout layout = new();
@@ -26,7 +27,7 @@ public sealed class UiRenderer : IFramePass, IDisposable
 
     public void Load()
     {
-        fonts ??= UiFonts.Load();
+        fonts ??= UiFonts.Load(systemFont);
         sheets.Get(SpriteSheet.Default);
     }
 

@@ -40,6 +40,9 @@ public sealed class Lifecycle
 
     internal ComponentRegistry Registry => registry;
 
+    /// <summary>True while a tree is being built; templates instantiated then join that batch.</summary>
+    internal bool InBatch => batches.Count > 0;
+
     internal bool HasPendingDestruction => destroyObjects.Count > 0 || destroyComponents.Count > 0;
 
     /// <summary>Objects created until the matching <see cref="CommitBatch"/> are built first and created together.</summary>

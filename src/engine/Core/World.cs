@@ -103,7 +103,7 @@ public sealed class World : IDisposable
     /// <summary>Builds a template's tree and creates its components together; pose in world space.</summary>
     public SceneObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
-        var building = Scenes.BuildTarget is not null;
+        var building = Scenes.BuildTarget is not null || Lifecycle.InBatch;
         if (!building)
         {
             Lifecycle.BeginBatch();

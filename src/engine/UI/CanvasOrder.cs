@@ -1,17 +1,13 @@
 namespace Maplewisp.Engine.UI;
 
 /// <summary>Draw order of root canvases: lower sort order first, then the older canvas first.</summary>
-internal sealed class CanvasOrder : IComparer<Canvas>
+internal static class CanvasOrder
 {
-    public static readonly CanvasOrder Instance = new();
+    // A cached delegate: sorting with it allocates nothing, unlike sorting with an IComparer.
+    private static readonly Comparison<Canvas> ByOrder = Compare;
 
-    public int Compare(Canvas? a, Canvas? b)
+    private static int Compare(Canvas a, Canvas b)
     {
-        if (a is null || b is null)
-        {
-            return a is null ? (b is null ? 0 : -1) : 1;
-        }
-
         var bySort = a.SortOrder.CompareTo(b.SortOrder);
         return bySort != 0 ? bySort : a.Sequence.CompareTo(b.Sequence);
     }
@@ -40,6 +36,6 @@ internal sealed class CanvasOrder : IComparer<Canvas>
             }
         }
 
-        screen.Sort(Instance);
+        screen.Sort(ByOrder);
     }
 }

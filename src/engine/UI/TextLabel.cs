@@ -1,3 +1,5 @@
+using Maplewisp.Engine.Rendering;
+
 namespace Maplewisp.Engine.UI;
 
 /// <summary>
@@ -36,6 +38,9 @@ public sealed class TextLabel : Graphic, ITextLabel
     public float LineSpacing { get; set; } = 1f;
 
     public SpriteSheet Sheet { get; set; } = SpriteSheet.Default;
+
+    /// <summary>A soft drop shadow below and right of the glyphs; transparent (the default) draws none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
 
     /// <summary>The parsed runs of the current text (parsed again only after a change).</summary>
     public RichText Content

@@ -41,4 +41,7 @@ public readonly record struct UiDrawCommand
     public bool Bold { get; init; }
 
     public float LineSpacing { get; init; }
+
+    /// <summary>A drop shadow under the text (alpha 0: none).</summary>
+    public Color ShadowColor { get; init; }
 }

@@ -10,6 +10,9 @@ namespace Maplewisp.Engine.UI;
 /// </summary>
 public sealed class UiDrawListBuilder
 {
+    // Cached, so sorting allocates nothing.
+    private static readonly Comparison<WorldItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
     private readonly List<Canvas> allCanvases = [];
     private readonly List<Canvas> screenCanvases = [];
     private readonly List<Canvas> worldCanvases = [];
@@ -75,7 +78,7 @@ public sealed class UiDrawListBuilder
             }
         }
 
-        worldItems.Sort(FarFirst.Instance);
+        worldItems.Sort(FarFirst);
     }
 
     private static void AddWorldLabel(UiDrawList list, WorldLabel label, in WorldItem item)
@@ -102,6 +105,7 @@ public sealed class UiDrawListBuilder
             Wrap = false,
             Bold = label.Bold,
             LineSpacing = 1f,
+            ShadowColor = label.ShadowColor,
         });
     }
 
@@ -158,7 +162,7 @@ public sealed class UiDrawListBuilder
 
                     break;
                 case TextLabel { IsDestroyed: false, Enabled: true } label:
-                    AddLabel(list, label, screenRect, label.DrawColor(alpha), pixelsPerUnit);
+                    AddLabel(list, label, screenRect, alpha, pixelsPerUnit);
                     break;
             }
         }
@@ -181,8 +185,9 @@ public sealed class UiDrawListBuilder
         }
     }
 
-    private static void AddLabel(UiDrawList list, TextLabel label, Rect rect, Color color, float pixelsPerUnit)
+    private static void AddLabel(UiDrawList list, TextLabel label, Rect rect, float alpha, float pixelsPerUnit)
     {
+        var color = label.DrawColor(alpha);
         if (!(color.A > 0f) || label.Text.Length == 0)
         {
             return;
@@ -208,15 +213,10 @@ public sealed class UiDrawListBuilder
             Wrap = label.Wrap,
             Bold = label.Bold,
             LineSpacing = label.LineSpacing,
+            ShadowColor = label.ShadowColor.WithAlpha(label.ShadowColor.A * alpha),
         });
     }
 
     private readonly record struct WorldItem(float Depth, Canvas? Canvas, WorldLabel? Label, Vector2 Screen, float PixelsPerUnit);
 
-    private sealed class FarFirst : IComparer<WorldItem>
-    {
-        public static readonly FarFirst Instance = new();
-
-        public int Compare(WorldItem a, WorldItem b) => b.Depth.CompareTo(a.Depth);
-    }
 }

@@ -87,6 +87,9 @@ public sealed class UiEventSystem : WorldSystem
         }
     }
 
+    /// <summary>Pointers are routed right after the input is polled, before any component reads it.</summary>
+    public override void EarlyUpdate() => Process();
+
     public override void Update(float deltaTime) => Process();
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed class WorldLabel : Component, ITextLabel
 
     public SpriteSheet Sheet { get; set; } = SpriteSheet.Default;
 
+    /// <summary>A drop shadow keeps the label readable over bright ground; transparent draws none.</summary>
+    public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.55f);
+
     public Vector3 WorldPosition => Transform.Position + Offset;
 
     public RichText Content

@@ -19,6 +19,7 @@ public static class GameAssetKinds
             .Register<ScreenUIData>("ScreenUIData")
             .Register<LevelLayout>("LevelLayout");
         Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
+        Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
         kinds.Register<Corvane.Bank.Currencies>("Currencies")
             .Register<Corvane.Bank.Currency>("Currency")
             .Register<Corvane.Bank.CurrencyLifeMethod>("CurrencyLifeMethod")

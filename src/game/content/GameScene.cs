@@ -18,13 +18,15 @@ public static class GameScene
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         var follow = world.CreateObject("Follow Camera");
-        var focus = world.CreateObject("Camera Focus");
-        var virtualCamera = follow.AddComponent<VirtualCamera>();
-        virtualCamera.Follow = focus.Transform;
-        virtualCamera.LookAt = focus.Transform;
+        follow.Transform.Position = new System.Numerics.Vector3(0, 14, -31);
+        follow.AddComponent<VirtualCamera>();
+        follow.AddComponent<CameraTargetFinder>();
 
         var checker = world.CreateObject("Level Scene Checker").AddComponent<LevelSceneChecker>();
         checker.levelManager = world.Templates.Get(LevelManagerTemplate.Name);
+        var hud = UiKit.Canvas(world, "Controls", sortOrder: 0).Transform;
+        JoystickUi.Build(world, hud);
         GameScreens.Build(world);
+        DebugUi.Build(world);
     }
 }

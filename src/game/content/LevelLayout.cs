@@ -10,6 +10,9 @@ public class LevelLayout : DataAsset
 
     public string groundColor = "#7CC45A";
 
+    /// <summary>Where the farmer starts on this level.</summary>
+    public Vector3 playerStart = new(0, 0, -20);
+
     public List<PropPlacement> props = [];
 
     public List<BlockField> blockFields = [];

@@ -23,6 +23,11 @@ public static class LevelLayoutTemplate
         BuildGround(world, root.Transform, layout);
         BuildProps(world, root.Transform, layout);
         BuildBlocks(world, root.Transform, layout);
+        if (world.Templates.TryGet(FarmerTemplate.Name, out var farmer))
+        {
+            world.Instantiate(farmer, layout.playerStart, null, root.Transform);
+        }
+
         return root;
     }
 

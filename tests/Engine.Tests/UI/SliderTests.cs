@@ -67,20 +67,18 @@ public class SliderTests
     }
 
     [Theory]
-    [InlineData(SliderDirection.LeftToRight, 0f, 0f, 0.25f, 0.25f)]
-    [InlineData(SliderDirection.RightToLeft, 0.75f, 0.75f, 1f, 0.75f)]
-    public void FillAndHandleFollowTheValue(SliderDirection direction, float fillMin, float handleAt, float fillMax, float handleMax)
+    [InlineData(SliderDirection.LeftToRight, 0f, 0.25f, 0.25f)]
+    [InlineData(SliderDirection.RightToLeft, 0.75f, 1f, 0.75f)]
+    public void FillAndHandleFollowTheValue(SliderDirection direction, float fillMin, float fillMax, float handleAt)
     {
         var (kit, slider, fill, handle) = Build(direction);
         using var _ = kit;
         slider.Value = 0.25f;
 
-        Assert.Equal(fillMin, fill.AnchorMin.X, 4);
-        Assert.Equal(fillMax, fill.AnchorMax.X, 4);
+        Assert.Equal(new Vector2(fillMin, 0f), fill.AnchorMin);
+        Assert.Equal(new Vector2(fillMax, 1f), fill.AnchorMax);
         Assert.Equal(handleAt, handle.AnchorMin.X, 4);
-        Assert.Equal(handleMax, handle.AnchorMax.X, 4);
-        Assert.Equal(new Vector2(0, 0), new Vector2(fill.AnchorMin.Y, 0));
-        Assert.Equal(1f, fill.AnchorMax.Y);
+        Assert.Equal(handleAt, handle.AnchorMax.X, 4);
     }
 
     [Fact]

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Physics;
+using Maplewisp.Engine.Rendering;
+using static Maplewisp.Engine.Rendering.MeshPart;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// The resource piece, a bundle of cut grass: a light rigid body with a solid box and a wider trigger the
+/// farmer walks into, popping out of its block with a random velocity and spin each time the pool hands it
+/// out. Its name is its pool id.
+/// </summary>
+public static class ResourcePieceTemplate
+{
+    public const string Name = ResourcePieceData.DefaultName;
+
+    /// <summary>The bundle's size on the ground; in the bag it grows to about one slot.</summary>
+    public static readonly Vector3 Size = new(0.26f, 0.22f, 0.26f);
+
+    /// <summary>Reach of the pick-up trigger around the bundle.</summary>
+    public const float PickUpRadius = 0.6f;
+
+    private static readonly Lazy<Mesh> mesh = new(BuildMesh);
+
+    public static Mesh Mesh => mesh.Value;
+
+    public static Template Create() => new(Name, Build);
+
+    private static SceneObject Build(World world)
+    {
+        var data = ResourcePieceData.For(world);
+        var root = world.CreateObject(Name);
+        root.Layer = GameLayers.Resources;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh;
+        renderer.Material = GameArt.VertexColored;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 0.1f;
+        body.Drag = 0.4f;
+        body.AngularDrag = 1.5f;
+        root.AddComponent<BoxCollider>().Size = Size;
+        var pickUp = root.AddComponent<SphereCollider>();
+        pickUp.IsTrigger = true;
+        pickUp.Radius = PickUpRadius;
+
+        // The piece before the pop: a piece taken back out of the pool is loose again before it is thrown.
+        var resource = root.AddComponent<Resource>();
+        resource.value = data.value;
+        resource.DelayToDisable = data.delayToDisable;
+        resource.DelayToPlayer = data.delayToPlayer;
+
+        var pop = root.AddComponent<RandomVelocityWhenEnabled>();
+        pop.body = body;
+        pop.YVelocity = data.yVelocity;
+        pop.maxXVelocity = data.maxXVelocity;
+        pop.maxZVelocity = data.maxZVelocity;
+        pop.rotationIntensity = data.rotationIntensity;
+        return root;
+    }
+
+    private static Mesh BuildMesh()
+    {
+        var green = GameArt.Hex("#7BD14E");
+        var dark = GameArt.Hex("#4E9A3A");
+        var band = GameArt.Hex("#E8C15A");
+        return MeshKit.Merge(
+            At(MeshKit.RoundedBox(Size, 0.04f), Vector3.Zero, green),
+            At(MeshKit.Box(Size.X * 0.7f, Size.Y * 1.02f, Size.Z * 0.7f), Vector3.Zero, dark),
+            At(MeshKit.Box(Size.X * 1.04f, Size.Y * 0.25f, Size.Z * 1.04f), Vector3.Zero, band));
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Corvane.Bank;
+using Corvane.BrellUtils;
+using Maplewisp.Engine;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// Wires the cutting game into a world: the templates of the piece and the hit effect, the pool rows they
+/// need, and the bag on the farmer's back.
+/// </summary>
+public static class CuttingSetup
+{
+    public const string BagObjectName = "Bag";
+
+    public const string BagPointName = "Bag Point";
+
+    /// <summary>Hit effects the pool makes in advance (a swing hits a few tufts at once).</summary>
+    public const int HitEffectPoolSize = 8;
+
+    /// <summary>The currency credited when the bag's tuning names none.</summary>
+    public const string DefaultCurrency = "Grass";
+
+    public static void RegisterTemplates(World world)
+    {
+        world.Templates.Register(ResourcePieceTemplate.Create());
+        world.Templates.Register(GrassHitEffectTemplate.Create());
+    }
+
+    /// <summary>The object pool's rows for the piece and the hit effect, their templates registered under their ids.</summary>
+    public static ObjectDefinition[] PoolDefinitions(World world)
+    {
+        if (!world.Templates.Contains(ResourcePieceTemplate.Name) || !world.Templates.Contains(GrassHitEffectTemplate.Name))
+        {
+            RegisterTemplates(world);
+        }
+
+        return
+        [
+            new ObjectDefinition { id = ResourcePieceTemplate.Name, go = world.Templates.Get(ResourcePieceTemplate.Name), qty = ResourcePieceData.For(world).poolSize },
+            new ObjectDefinition { id = GrassHitEffectTemplate.Name, go = world.Templates.Get(GrassHitEffectTemplate.Name), qty = HitEffectPoolSize },
+        ];
+    }
+
+    /// <summary>
+    /// Hangs the bag on the farmer's back: a holder placed so the pile sits centred behind him and grows
+    /// upward, and under it the bag point, scaled so one slot is the tuning's slot size.
+    /// </summary>
+    public static ResourceGrabber AttachToFarmer(SceneObject farmer)
+    {
+        ArgumentNullException.ThrowIfNull(farmer);
+        var world = farmer.World;
+        var data = BagData.For(world);
+        var slot = data.slotSize;
+        var rows = Math.Max(1, data.stackZ);
+        var columns = Math.Max(1, data.stackX);
+
+        var holder = world.CreateObject(BagObjectName, farmer.Transform);
+        holder.Layer = farmer.Layer;
+        holder.Transform.LocalPosition = new Vector3(-(rows - 1) * slot / 2f, data.height, -data.backOffset - ((columns - 1) * slot));
+        var point = world.CreateObject(BagPointName, holder.Transform);
+        point.Transform.LocalScale = new Vector3(slot);
+
+        var bag = holder.AddComponent<ResourceGrabber>();
+        bag.bagPosition = point.Transform;
+        bag.maxGrabResource = data.maxGrabResource;
+        bag.stackX = columns;
+        bag.StackZ = rows;
+        bag.durationToCollect = data.durationToCollect;
+        bag.currency = data.currency ?? (world.Assets.TryGet<Currency>(DefaultCurrency, out var grass) ? grass : null);
+        return bag;
+    }
+}

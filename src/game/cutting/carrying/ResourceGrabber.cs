@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Corvane.Bank;
+using Maplewisp.Engine;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// The farmer's bag, one per world (<see cref="Instance"/>). It takes a piece, hangs it under the bag
+/// point, slides it into the next slot of a box-shaped pile and credits the piece's value to the currency
+/// at once; selling happens elsewhere, through the currency. Slots are one unit of the bag point's space
+/// apart: x is the row, y the layer, z the column.
+/// </summary>
+public class ResourceGrabber : Component
+{
+    /// <summary>The local scale a piece takes when it lands in its slot.</summary>
+    public const float SlotScale = 3.33f;
+
+    private static readonly ConditionalWeakTable<World, ResourceGrabber> bags = new();
+
+    /// <summary>Parent of the carried pieces; origin of the pile.</summary>
+    public Transform? bagPosition;
+
+    /// <summary>The carried pieces in pick-up order.</summary>
+    public List<Resource> resources = [];
+
+    public int maxGrabResource = 1;
+
+    /// <summary>Pieces per row (the z columns).</summary>
+    public int stackX = 1;
+
+    /// <summary>Rows per layer (the x rows).</summary>
+    public int StackZ = 1;
+
+    /// <summary>Credited with each piece's value.</summary>
+    public Currency? currency;
+
+    /// <summary>Seconds of the slide into the slot.</summary>
+    public float durationToCollect = 0.1f;
+
+    /// <summary>When set, a new piece stays where it was taken instead of sliding into a slot.</summary>
+    public bool canGiveResources;
+
+    /// <summary>True only while <see cref="TransferResourcesToObject"/> runs.</summary>
+    public bool isTransferingResources;
+
+    /// <summary>The number of pieces carried, after every change.</summary>
+    public event Action<int>? OnChangeResource;
+
+    /// <summary>The live bag of the running world, or null.</summary>
+    public static ResourceGrabber? Instance => World.Current is { } world ? Of(world) : null;
+
+    public bool CanGrab => resources.Count < maxGrabResource;
+
+    public int Count => resources.Count;
+
+    private Transform BagPoint => bagPosition ?? Transform;
+
+    public static ResourceGrabber? Of(World world) =>
+        bags.TryGetValue(world, out var found) && Live(found) ? found : null;
+
+    /// <summary>Takes the piece if there is room; a full bag leaves it where it is.</summary>
+    public void GetResource(Resource resource)
+    {
+        if (!CanGrab)
+        {
+            return;
+        }
+
+        resource.Grab();
+        var piece = resource.Transform;
+        piece.SetParent(BagPoint, keepWorldPose: true);
+        piece.LocalRotation = Quaternion.Identity;
+        if (!canGiveResources)
+        {
+            StartRoutine(SmoothLocalMovement(piece, GetResourcePosition(resources.Count), durationToCollect));
+        }
+
+        resources.Add(resource);
+        OnChangeResource?.Invoke(resources.Count);
+        currency?.Gain(resource.value);
+    }
+
+    /// <summary>The local position of slot <paramref name="resourcesCount"/>, offset by the bag point's own local position.</summary>
+    public Vector3 GetResourcePosition(int resourcesCount)
+    {
+        var columns = Math.Max(1, stackX);
+        var perLayer = columns * Math.Max(1, StackZ);
+        var layer = resourcesCount / perLayer;
+        var r = resourcesCount % perLayer;
+        var row = r / columns;
+        var column = r % columns;
+        return BagPoint.LocalPosition + new Vector3(row, layer, column);
+    }
+
+    /// <summary>Eases <paramref name="trans"/> to <paramref name="position"/> in its parent's space, then gives it the slot scale.</summary>
+    public IEnumerator SmoothLocalMovement(Transform trans, Vector3 position, float duration)
+    {
+        var clock = World.Time;
+        var start = clock.Time;
+        var from = trans.LocalPosition;
+        while (clock.Time < start + duration)
+        {
+            if (trans.SceneObject.IsDestroyed)
+            {
+                yield break;
+            }
+
+            var t = MathUtil.Clamp01(MathUtil.SmoothStep01((float)((clock.Time - start) / duration)));
+            trans.LocalPosition = Vector3.Lerp(from, position, t);
+            yield return null;
+        }
+
+        if (trans.SceneObject.IsDestroyed)
+        {
+            yield break;
+        }
+
+        trans.LocalPosition = position;
+        trans.LocalScale = new Vector3(SlotScale);
+    }
+
+    /// <summary>Discards every carried piece (the currency keeps what was credited).</summary>
+    public void WinGame()
+    {
+        foreach (var resource in resources)
+        {
+            if (Live(resource))
+            {
+                resource.SceneObject.Destroy();
+            }
+        }
+
+        resources.Clear();
+        OnChangeResource?.Invoke(0);
+    }
+
+    /// <summary>Forgets the carried pieces without touching them or telling the listeners.</summary>
+    public void TransferResourcesToObject(Transform? farmStation, Transform? farmer)
+    {
+        if (resources.Count == 0)
+        {
+            return;
+        }
+
+        isTransferingResources = true;
+        resources.Clear();
+        isTransferingResources = false;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Of(World) is { } other && other != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        bags.AddOrUpdate(World, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (bags.TryGetValue(World, out var registered) && registered == this)
+        {
+            bags.Remove(World);
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Corvane.Maplewisp;
+
+/// <summary>A detector's report: something found, or nothing.</summary>
+public delegate void OnGrassEvent();

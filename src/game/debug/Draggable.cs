@@ -1,0 +1,16 @@
+using System.Numerics;
+using Corvane.BrellUtils;
+using Maplewisp.Engine;
+
+namespace Corvane.Maplewisp.DebugOptions;
+
+/// <summary>A debug overlay part that can be dragged: <see cref="Drag"/> (bound to its press) starts it, the pointer carries it.</summary>
+public sealed class Draggable : Component
+{
+    public bool dragIsActive;
+    public Vector3 dragOffset;
+
+    public void Drag() => PointerDrag.Begin(World.Input, Transform, ref dragIsActive, ref dragOffset);
+
+    protected override void OnUpdate() => PointerDrag.Follow(World.Input, Transform, ref dragIsActive, dragOffset);
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Maplewisp.Engine;
+
+namespace Corvane.BrellUtils;
+
+/// <summary>
+/// Tracks one pointer (the first finger, or the left mouse button when no finger touches) and publishes
+/// its start, movement and end through static lists, with positions in window pixels (top-left origin).
+/// One instance is accepted; later ones destroy themselves. Times are game time.
+/// </summary>
+public class TouchInput2D : Component, ITouchInputHandler
+{
+    private static TouchInput2D? instance;
+    private static bool inputStarted;
+    private static Vector2 startPositionRaw;
+    private static Vector2 endPositionRaw;
+    private static Vector2 runtimePositionRaw;
+    private static Vector2 startPositionNormalized;
+    private static Vector2 endPositionNormalized;
+    private static Vector2 runtimePositionNormalized;
+
+    /// <summary>Keep the tracker across scene loads.</summary>
+    public bool dontDestroyOnLoad = true;
+
+    private float inputStartTime;
+    private float inputEndTime;
+    private float inputDuration;
+
+    public static event Action? OnInputStart;
+
+    public static event Action? OnInputEnd;
+
+    public static event Action? OnInputMoved;
+
+    /// <summary>The accepted tracker, or null.</summary>
+    public static TouchInput2D? Instance => Live(instance) ? instance : null;
+
+    /// <summary>A pointer is down.</summary>
+    public static bool IsInputStarted => inputStarted;
+
+    private float Now => (float)World.Time.Time;
+
+    public static Vector2 GetStartPositionRaw() => startPositionRaw;
+
+    public static Vector2 GetEndPositionRaw() => endPositionRaw;
+
+    public static Vector2 GetRuntimePositionRaw() => runtimePositionRaw;
+
+    public static Vector2 GetStartPositionNormalized() => startPositionNormalized = Normalized(startPositionRaw);
+
+    public static Vector2 GetEndPositionNormalized() => endPositionNormalized = Normalized(endPositionRaw);
+
+    public static Vector2 GetRuntimePositionNormalized() => runtimePositionNormalized = Normalized(runtimePositionRaw);
+
+    public float GetInputDuration() => inputDuration;
+
+    public void TouchUpdate() => SinglePointer.Touch(World.Input, inputStarted, this);
+
+    public void MouseUpdate() => SinglePointer.Mouse(World.Input, inputStarted, this);
+
+    public void InputStarted(Vector2 inputPos)
+    {
+        inputStarted = true;
+        startPositionRaw = inputPos;
+        runtimePositionRaw = inputPos;
+        inputStartTime = Now;
+        OnInputStart?.Invoke();
+    }
+
+    public void InputRuntime(Vector2 inputPos)
+    {
+        inputDuration = Now - inputStartTime;
+        runtimePositionRaw = inputPos;
+        OnInputMoved?.Invoke();
+    }
+
+    public void InputEnded(Vector2 inputPos)
+    {
+        inputEndTime = Now;
+        inputDuration = inputEndTime - inputStartTime;
+        endPositionRaw = inputPos;
+        inputStarted = false;
+        OnInputEnd?.Invoke();
+    }
+
+    protected override void OnCreate()
+    {
+        if (Live(instance) && instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        // A new tracker starts with no pointer down, whatever an earlier one left behind.
+        instance = this;
+        inputStarted = false;
+        if (dontDestroyOnLoad)
+        {
+            SceneObject.KeepAcrossLoads();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // A refused copy lives until the end of its first frame; it must not report twice meanwhile.
+        if (instance != this)
+        {
+            return;
+        }
+
+        if (World.Input.TouchCount == 0)
+        {
+            MouseUpdate();
+        }
+        else
+        {
+            TouchUpdate();
+        }
+    }
+
+    private static Vector2 Normalized(Vector2 raw)
+    {
+        var world = Live(instance) ? instance!.World : World.Current;
+        var size = world?.Input.ScreenSize ?? Vector2.Zero;
+        return size.X > 0f && size.Y > 0f ? raw / size : Vector2.Zero;
+    }
+}

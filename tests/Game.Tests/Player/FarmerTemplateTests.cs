@@ -1,0 +1,96 @@
+using System.Numerics;
+using Corvane.Maplewisp;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Physics;
+using Maplewisp.Game.Tests.Cutting;
+
+namespace Maplewisp.Game.Tests.Player;
+
+// The farmer carries the player singleton, whose instance is static.
+[Collection("Static lists")]
+public sealed class FarmerTemplateTests : IDisposable
+{
+    private readonly PhysicsTestWorld scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void HeIsThePlayerWithHisTriggersAndTheScytheOff()
+    {
+        var farmer = scene.World.Instantiate(FarmerTemplate.Create());
+        scene.Steps(1);
+
+        Assert.Equal(("Farmer", "Player", GameLayers.Player), (farmer.Name, farmer.Tag, farmer.Layer));
+        var controller = farmer.GetComponent<PlayerCharacterController>()!;
+        Assert.Equal((8f, 2f), (controller.speed, controller.slowSpeed));
+        Assert.IsType<JoystickInputReceiver>(controller.inputReceiver);
+        Assert.True(farmer.GetComponent<Rigidbody>()!.FreezeRotation);
+        Assert.Same(farmer.GetComponent<PlayerSingleton>(), PlayerSingleton.Instance);
+
+        var tamer = farmer.Transform.Find("Tamer")!.SceneObject;
+        Assert.True(tamer.GetComponent<Collider>()!.IsTrigger);
+        var scythe = farmer.GetComponentInChildren<PlayerCutCollider>()!;
+        Assert.True(scythe.cutCollider!.IsTrigger);
+        Assert.False(scythe.cutCollider.Enabled);
+        Assert.NotNull(scythe.cutAnimationEvent);
+
+        var look = farmer.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(look.ShadowRadius > 0);
+        Assert.True(look.WorldBounds.Size.Y > 1.5f);
+    }
+
+    [Fact]
+    public void HeWalksUprightOnTheGroundAndSlowsAmongBlocks()
+    {
+        var ground = scene.World.CreateObject("Ground");
+        ground.Layer = GameLayers.Ground;
+        var slab = ground.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(60, 1, 60);
+        slab.Center = new Vector3(0, -0.5f, 0);
+        for (var i = 0; i < 6; i++)
+        {
+            scene.Block(new Vector3(8 + i, 0.5f, 0), GameLayers.Blocks, trigger: true, size: 0.8f);
+        }
+
+        var farmer = scene.World.Instantiate(FarmerTemplate.Create(), new Vector3(0, 0.05f, 0));
+        var controller = farmer.GetComponent<PlayerCharacterController>()!;
+        var input = new FixedInputReceiver { value = new Vector2(1, 0) };
+        controller.inputReceiver = input;
+
+        scene.Steps(25);
+        var body = farmer.GetComponent<Rigidbody>()!;
+        Assert.Equal(8f, body.Velocity.X, 1);
+        Assert.InRange(farmer.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.Equal(1f, farmer.Transform.Forward.X, 3);
+        Assert.Equal(1f, farmer.Transform.Up.Y, 3);
+
+        // The detector sits in front of him: the blocks slow him before he reaches them.
+        var slowAt = -1f;
+        scene.Steps(40, _ =>
+        {
+            if (slowAt < 0 && controller.CurrentSpeed == 2f)
+            {
+                slowAt = farmer.Transform.Position.X;
+            }
+        });
+        Assert.InRange(slowAt, 5.5f, 8f);
+        Assert.Equal(2f, body.Velocity.X, 1);
+    }
+
+    [Fact]
+    public void HisSwingCutsABlockInFrontOfHim()
+    {
+        var field = scene.World.CreateObject("Blocks");
+        var block = BlockTemplate.Build(scene.World, field.Transform, "Tuft", new Vector3(0, 0, 1.5f), 0, 1);
+        var farmer = scene.World.Instantiate(FarmerTemplate.Create());
+        farmer.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var health = block.GetComponent<Corvane.Damages.Health>()!;
+        scene.Steps(15);
+        var life = health.CurrentLife;
+
+        farmer.GetComponentInChildren<CutAnimationEvent>()!.LeftCut();
+        scene.Steps(2);
+        Assert.True(health.CurrentLife < life);
+    }
+}

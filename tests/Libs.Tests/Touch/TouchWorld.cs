@@ -1,0 +1,39 @@
+using Maplewisp.Engine;
+using Maplewisp.Engine.Input;
+using Maplewisp.Engine.Storage;
+
+namespace Maplewisp.Libs.Tests.Touch;
+
+/// <summary>A 540x960 headless world with scripted input for the pointer trackers; frames of 1/64 s add up exactly.</summary>
+internal sealed class TouchWorld : IDisposable
+{
+    public const float Frame = 1f / 64f;
+
+    public TouchWorld()
+    {
+        World = new World(new WorldOptions { InputDevice = Input, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World.Input.ScreenSize = new System.Numerics.Vector2(540f, 960f);
+    }
+
+    public ScriptedInput Input { get; } = new();
+
+    public World World { get; }
+
+    /// <summary>Runs one frame with what was queued on <see cref="Input"/> so far.</summary>
+    public void Step(Func<ScriptedInput, ScriptedInput>? queue = null)
+    {
+        queue?.Invoke(Input);
+        Input.NextFrame();
+        World.Tick(Frame);
+    }
+
+    public void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}
