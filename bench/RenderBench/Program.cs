@@ -24,6 +24,9 @@ Raylib.InitWindow(Width, Height, "Maplewisp render bench");
 Raylib.SetTargetFPS(0);
 
 var scene = new BenchScene();
+using var hudWorld = BenchHud.Create();
+var hud = new UiRenderer();
+hud.Load();
 var list = new RenderList(8192, 256);
 var stats = new FrameStats(1_000_000);
 using (var renderer = new RaylibRenderer { Instancing = options.Instancing })
@@ -52,6 +55,8 @@ using (var renderer = new RaylibRenderer { Instancing = options.Instancing })
         scene.Fill(list, (float)now);
         Raylib.BeginDrawing();
         renderer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        hudWorld.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        hud.Draw(hudWorld, list.Camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (done && options.ScreenshotPath is { } path)
         {
             Screenshot.Save(path);
@@ -77,5 +82,6 @@ using (var renderer = new RaylibRenderer { Instancing = options.Instancing })
     }
 }
 
+hud.Unload();
 Raylib.CloseWindow();
 return 0;

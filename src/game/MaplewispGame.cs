@@ -19,7 +19,11 @@ public static class MaplewispGame
     public static void Create(World world, string contentDir)
     {
         GameLayers.Define();
-        var kinds = GameAssetKinds.Create();
+
+        // Templates built in code come first, so level layouts can be checked against them.
+        world.Templates.Register(FarmerTemplate.Create());
+        world.Templates.Register(BlacksmithTemplate.Create());
+        var kinds = GameAssetKinds.Create(world.Templates.Contains);
         var staging = new AssetRegistry();
         ContentLoader.LoadAssets(Path.Combine(contentDir, "assets"), kinds, staging);
         var levelsDir = Path.Combine(contentDir, "levels");
@@ -40,7 +44,6 @@ public static class MaplewispGame
 
         var chapters = new List<ChapterBase>(world.Assets.All<ChapterBase>());
         world.Templates.Register(LevelManagerTemplate.Create(chapters));
-        world.Templates.Register(FarmerTemplate.Create());
         world.AddSystem(new UiEventSystem());
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new NavigationSystem());

@@ -92,7 +92,8 @@ internal static class LitShaderSource
 
     /// <summary>
     /// Tall grass is dark, in soft patches speckled per blade cell; trimmed grass is light, in mowing
-    /// stripes two world units wide; the mask's alpha at the fragment's uv blends between them.
+    /// stripes two world units wide; the mask's alpha at the fragment's uv blends between them (the
+    /// brush's 0.7 shows almost fully trimmed, 1 fully).
     /// </summary>
     public const string MaskedFragment = """
         #version 330
@@ -123,7 +124,9 @@ internal static class LitShaderSource
 
         void main()
         {
-            float trimmed = texture(uMask, vUv).a;
+            // Thresholding the filtered alpha turns the mask's texel steps into smooth, rounded edges.
+            float alpha = texture(uMask, vUv).a;
+            float trimmed = smoothstep(0.15, 0.55, alpha) * (0.85 + 0.15 * alpha);
             float blade = hash(floor(vWorld.xz * 5.0));
             float soft = patches(vWorld.xz * 0.4);
             vec3 tall = mix(vec3(0.22, 0.49, 0.15), vec3(0.31, 0.60, 0.20), soft) * (0.94 + 0.12 * blade);

@@ -18,7 +18,7 @@ public static class BlacksmithTemplate
     public const string Name = "Blacksmith";
 
     /// <summary>Size of the trigger zone in front of the forge, world units.</summary>
-    public static readonly Vector3 ZoneSize = new(5f, 2f, 4f);
+    public static readonly Vector3 ZoneSize = new(4.2f, 2f, 4.2f);
 
     public static readonly Vector3 ZoneCenter = new(0f, 1f, -2.6f);
 

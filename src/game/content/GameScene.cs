@@ -26,6 +26,9 @@ public static class GameScene
         checker.levelManager = world.Templates.Get(LevelManagerTemplate.Name);
         var hud = UiKit.Canvas(world, "Controls", sortOrder: 0).Transform;
         JoystickUi.Build(world, hud);
+        var economy = UiKit.Canvas(world, "Economy", sortOrder: 5).Transform;
+        EconomyUi.Build(world, economy);
+        BlacksmithScreen.Build(world, economy);
         GameScreens.Build(world);
         DebugUi.Build(world);
     }

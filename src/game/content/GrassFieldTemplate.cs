@@ -27,9 +27,9 @@ public static class GrassFieldTemplate
     // The field's surface sits just above the ground so it wins the depth test, under the blob shadows.
     private const float SurfaceLift = 0.015f;
 
-    // Its collider's top pokes out of the ground slab by less than that, so the brush's probe meets the
-    // field before the ground and the farmer does not notice the step.
-    private const float ColliderHeight = 0.02f;
+    // Its collider's top pokes out of the ground slab by less than that: enough for the brush's probe to
+    // meet the field before the ground, too little for the farmer or the walk grid to see a step.
+    private const float ColliderHeight = 0.016f;
 
     // The brush probes from a little above the farmer's feet, so the ray starts outside the ground.
     private static readonly Vector3 BrushOffset = new(0f, 0.5f, 0f);
@@ -58,7 +58,10 @@ public static class GrassFieldTemplate
         return field;
     }
 
-    /// <summary>The farmer's brush: it trims the grass under <paramref name="parent"/> while the player steers.</summary>
+    /// <summary>
+    /// The farmer's brush: it trims the grass under <paramref name="parent"/> while the player steers. It is
+    /// built active so that it starts and hears the pointer; it switches itself off at the first release.
+    /// </summary>
     public static SceneObject BuildBrush(World world, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(world);

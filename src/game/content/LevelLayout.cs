@@ -16,4 +16,6 @@ public class LevelLayout : DataAsset
     public List<PropPlacement> props = [];
 
     public List<BlockField> blockFields = [];
+
+    public List<TemplatePlacement> placements = [];
 }

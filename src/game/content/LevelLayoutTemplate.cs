@@ -23,9 +23,18 @@ public static class LevelLayoutTemplate
         BuildGround(world, root.Transform, layout);
         BuildProps(world, root.Transform, layout);
         BuildBlocks(world, root.Transform, layout);
+        foreach (var placement in layout.placements)
+        {
+            if (world.Templates.TryGet(placement.template, out var template))
+            {
+                world.Instantiate(template, placement.position, MathUtil.FromEuler(0, placement.rotationY, 0), root.Transform);
+            }
+        }
+
         if (world.Templates.TryGet(FarmerTemplate.Name, out var farmer))
         {
-            world.Instantiate(farmer, layout.playerStart, null, root.Transform);
+            var player = world.Instantiate(farmer, layout.playerStart, null, root.Transform);
+            GrassFieldTemplate.BuildBrush(world, player.Transform);
         }
 
         return root;
@@ -93,6 +102,9 @@ public static class LevelLayoutTemplate
         var index = 0;
         foreach (var field in layout.blockFields)
         {
+            // The field under the tufts: the brush trims it where the farmer walks.
+            GrassFieldTemplate.Build(world, blocks.Transform, field.center, field.size + new Vector2(2f));
+
             var countX = Math.Max(1, (int)(field.size.X / field.spacing));
             var countZ = Math.Max(1, (int)(field.size.Y / field.spacing));
             for (var z = 0; z < countZ; z++)

@@ -49,6 +49,7 @@ public static class EconomyUi
         var hud = counter.SceneObject.AddComponent<CurrencyHUD>();
         hud.currency = currency;
         var pill = UiKit.Panel(world, "Pill", counter.Transform, new Vector2(0f, 0.5f), new Vector2(260, 90), PillColor, new Vector2(40, 0));
+        pill.Type = ImageType.Sliced;
         var label = UiKit.Label(world, "Amount", pill.Transform, "0", 60, Color.White, new Vector2(1f, 0.5f), new Vector2(190, 90), new Vector2(-18, 0), bold: true);
         label.HorizontalAlignment = HorizontalAlignment.Right;
         hud.currencyText = label;

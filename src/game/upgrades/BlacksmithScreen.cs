@@ -30,7 +30,7 @@ public static class BlacksmithScreen
 
         var rows = shop.offers.Count;
         var height = TitleHeight + (rows * (UpgradePanelLayout.Size.Y + RowGap)) + RowGap;
-        var window = UiKit.Panel(world, "Window", screen.Transform, new Vector2(0.5f, 1f), new Vector2(1000, height), UiKit.Cream, new Vector2(0, -60));
+        var window = UpgradePanelLayout.Sliced(UiKit.Panel(world, "Window", screen.Transform, new Vector2(0.5f, 1f), new Vector2(1000, height), UiKit.Cream, new Vector2(0, -60)));
         UiKit.Label(world, "Title", window.Transform, "Blacksmith", 76, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 20), bold: true);
         for (var i = 0; i < rows; i++)
         {

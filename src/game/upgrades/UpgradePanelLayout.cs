@@ -18,7 +18,7 @@ public static class UpgradePanelLayout
 
     public static UpgradePanelUI Build(World world, Transform parent, UpgradeUIData offer, BuyMethod? buyMethod, Vector2 position)
     {
-        var row = UiKit.Panel(world, offer.Name, parent, new Vector2(0.5f, 0f), Size, RowColor, position);
+        var row = Sliced(UiKit.Panel(world, offer.Name, parent, new Vector2(0.5f, 0f), Size, RowColor, position));
         var panel = row.SceneObject.AddComponent<UpgradePanelUI>();
         panel.upgradeUIData = offer;
         panel.buyMethod = buyMethod;
@@ -28,15 +28,22 @@ public static class UpgradePanelLayout
         panel.attributeLevelText = UiKit.Label(world, "Level", badge.Transform, "", 68, UiKit.Ink, new Vector2(0.5f, 0.62f), new Vector2(150, 90), bold: true);
 
         panel.attributeNameText = Left(UiKit.Label(world, "Name", row.Transform, "", 52, UiKit.Ink, TopLeft, new Vector2(400, 80), new Vector2(215, 30), bold: true));
-        var valueBox = UiKit.Panel(world, "Value Box", row.Transform, TopLeft, new Vector2(160, 84), ValueColor, new Vector2(215, 118));
+        var valueBox = Sliced(UiKit.Panel(world, "Value Box", row.Transform, TopLeft, new Vector2(160, 84), ValueColor, new Vector2(215, 118)));
         panel.currentAttributeValueText = UiKit.Label(world, "Value", valueBox.Transform, "", 48, UiKit.Ink, Centre, new Vector2(150, 84), bold: true);
         panel.nextAttributeText = Left(UiKit.Label(world, "Gain", row.Transform, "", 48, UiKit.Leaf, TopLeft, new Vector2(200, 84), new Vector2(392, 118), bold: true));
 
-        var button = UiKit.Panel(world, "Buy Button", row.Transform, new Vector2(1f, 0.5f), new Vector2(290, 140), UiKit.Leaf, new Vector2(-30, 0));
+        var button = Sliced(UiKit.Panel(world, "Buy Button", row.Transform, new Vector2(1f, 0.5f), new Vector2(290, 140), UiKit.Leaf, new Vector2(-30, 0)));
         panel.buyButton = button.SceneObject.AddComponent<Button>();
         panel.buyButton.OnClick += panel.BuyUpgrade;
         panel.costText = UiKit.Label(world, "Price", button.Transform, "", 54, Color.White, Centre, new Vector2(270, 120), bold: true);
         return panel;
+    }
+
+    /// <summary>Rounded panels keep their corner size at any size.</summary>
+    public static Image Sliced(Image image)
+    {
+        image.Type = ImageType.Sliced;
+        return image;
     }
 
     private static TextLabel Left(TextLabel label)

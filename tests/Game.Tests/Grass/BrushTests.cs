@@ -51,21 +51,28 @@ public class BrushTests
     [Fact]
     public void OnlyAFieldBelowIsPaintedAndTheFirstOneFoundIsKept()
     {
-        var log = new RecordingLogListener();
-        Log.AddListener(log);
         using var grass = new GrassWorld((new Vector3(5, 0, 5), new Vector2(10, 10)), (new Vector3(-10, 0, 5), new Vector2(6, 6)));
         Assert.Same(grass.Fields[0].grasstex, grass.Fields[1].grasstex);
         Assert.Same(grass.Fields[0].renderer!.Material, grass.Fields[1].renderer!.Material);
         var untouched = grass.Count(Tall);
 
-        // Plain ground and empty space below paint nothing, and no field is taken for them.
-        grass.Step(new Vector3(-5, 0, -5), i => i.MouseDown(Screen));
-        grass.Step(new Vector3(-5, 0, -5));
-        grass.Step(new Vector3(60, 0, 60));
+        // Plain ground and empty space below paint nothing, take no field and report nothing.
+        var log = new RecordingLogListener();
+        Log.AddListener(log);
+        try
+        {
+            grass.Step(new Vector3(-5, 0, -5), i => i.MouseDown(Screen));
+            grass.Step(new Vector3(-5, 0, -5));
+            grass.Step(new Vector3(60, 0, 60));
+        }
+        finally
+        {
+            Log.RemoveListener(log);
+        }
+
         Assert.True(grass.Brush.SceneObject.ActiveSelf);
         Assert.Null(grass.Brush.grassTerrain);
         Assert.Equal(untouched, grass.Count(Tall));
-        Log.RemoveListener(log);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
         grass.Step(new Vector3(5, 0, 5));

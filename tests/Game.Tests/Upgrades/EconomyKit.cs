@@ -37,7 +37,7 @@ internal sealed class EconomyKit : IDisposable
                 File.Copy(source, Path.Combine(folder, file));
             }
 
-            ContentLoader.LoadAssets(folder, UpgradeScreenAssetKinds.Register(GameAssetKinds.Create()), World.Assets);
+            ContentLoader.LoadAssets(folder, GameAssetKinds.Create(), World.Assets);
         }
         finally
         {

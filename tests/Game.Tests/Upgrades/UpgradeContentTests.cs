@@ -57,7 +57,7 @@ public sealed class UpgradeContentTests : IDisposable
                 """);
 
             var error = Assert.Throws<ContentException>(() =>
-                ContentLoader.LoadAssets(folder, UpgradeScreenAssetKinds.Register(GameAssetKinds.Create()), kit.World.Assets));
+                ContentLoader.LoadAssets(folder, GameAssetKinds.Create(), kit.World.Assets));
 
             Assert.Contains("offers.json", error.Message, StringComparison.Ordinal);
             Assert.Contains("costAttribute", error.Message, StringComparison.Ordinal);

@@ -175,6 +175,13 @@ public class Resource : Component
     private IEnumerator WaitOneFrameBeforeResetBeavior()
     {
         yield return null;
+
+        // Taken within its first frame (walked over as it popped out): it is in the bag and needs no timer.
+        if (hasBeenGrabbed)
+        {
+            yield break;
+        }
+
         if (IsAutoCollected)
         {
             StartRoutine(GoToStack());

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Corvane.Damages;
+using Corvane.Maplewisp;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Logging;
+using Maplewisp.Engine.Physics;
+
+namespace Maplewisp.Game.Tests.Drops;
+
+public sealed class DropResourcesTests
+{
+    [Fact]
+    public void FixedRuleDropsPerHitThenTheDestroyingAmountAndKillsOnce()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
+        var (health, drop) = DroppingBlock(world, life: 100, rule: false, hitsToDestroy: 3);
+        drop.dropsPerHit = 2;
+        drop.dropsWhenDestroyed = 5;
+        var box = health.SceneObject.AddComponent<BoxCollider>();
+        var counted = new List<(int, int)>();
+        drop.OnGotDamaged += (current, max) => counted.Add((current, max));
+        var deaths = 0;
+        health.OnDeath += () => deaths++;
+
+        var dropped = new List<int>();
+        for (var hit = 0; hit < 4; hit++)
+        {
+            var before = CuttingTestKit.Pieces(world).Count;
+            world.PastFirstCooldown();
+            health.Damage(1, null);
+            dropped.Add(CuttingTestKit.Pieces(world).Count - before);
+            if (hit == 2)
+            {
+                Assert.Equal(1, deaths);
+                Assert.False(box.Enabled);
+                Assert.Equal(5, CuttingTestKit.Pieces(world).Count(p => p.Transform.Position == new Vector3(2, 0.5f, -1)));
+            }
+        }
+
+        // The fourth hit still counts and drops, while the block can still be hit.
+        Assert.Equal([2, 2, 5, 2], dropped);
+        Assert.Equal([(1, 3), (2, 3), (3, 3), (4, 3)], counted);
+        Assert.Equal(1, deaths);
+    }
+
+    [Fact]
+    public void DamageBasedRuleDropsTheLifeEachHitTakes()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
+        var (health, _) = DroppingBlock(world, life: 10, rule: true, hitsToDestroy: 5);
+        var dropped = new List<int>();
+        var killed = new List<bool>();
+        for (var hit = 0; hit < 3; hit++)
+        {
+            var before = CuttingTestKit.Pieces(world).Count;
+            world.PastFirstCooldown();
+            killed.Add(health.Damage(4, null));
+            dropped.Add(CuttingTestKit.Pieces(world).Count - before);
+        }
+
+        Assert.Equal([4, 4, 2], dropped);
+        Assert.Equal([false, false, true], killed);
+    }
+
+    [Fact]
+    public void DestroyingHitThatAlsoEmptiesTheLifeRunsTheDeathTwice()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
+        var (health, _) = DroppingBlock(world, life: 3, rule: true, hitsToDestroy: 3);
+        var calls = new List<string>();
+        health.OnDeath += () => calls.Add($"death at {health.currentLife}");
+        health.OnLifeSet += (v, _) => calls.Add($"life {v}");
+        for (var hit = 0; hit < 3; hit++)
+        {
+            world.PastFirstCooldown();
+            health.Damage(1, null);
+        }
+
+        // First from the drop, inside the hit and before it takes life; then from the hit itself.
+        Assert.Equal(["life 2", "life 1", "death at 1", "life 0", "death at 0"], calls);
+    }
+
+    [Fact]
+    public void PerHitSpawnPointsAreTheChildrenOfTheSpawnParent()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
+        var (health, drop) = DroppingBlock(world, life: 100, rule: false, hitsToDestroy: 2);
+        drop.dropsPerHit = 1;
+        var points = world.CreateObject("Spawn Points");
+        world.CreateObject("Unused", points.Transform);
+        var first = world.CreateObject("First Hit", points.Transform);
+        first.Transform.Position = new Vector3(5, 2, 5);
+        drop.spawnResourcesPositions = points.Transform;
+
+        world.PastFirstCooldown();
+        health.Damage(1, null);
+        Assert.Equal(new Vector3(5, 2, 5), Assert.Single(CuttingTestKit.Pieces(world)).Transform.Position);
+
+        // Past the last spawn point the block's own point is used.
+        world.PastFirstCooldown();
+        health.Damage(1, null);
+        world.PastFirstCooldown();
+        health.Damage(1, null);
+        Assert.Contains(CuttingTestKit.Pieces(world), p => p.Transform.Position == new Vector3(2, 0.5f, -1));
+    }
+
+    [Fact]
+    public void BlockWithoutHealthNeverDropsAndAMissingPoolIdIsLogged()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        var log = new RecordingLogListener();
+        Log.AddListener(log);
+        try
+        {
+            CuttingTestKit.Pool(world);
+            var bare = world.CreateObject("Bare").AddComponent<DropResourcesOnDamage>();
+            Assert.Null(bare.health);
+
+            var (health, drop) = DroppingBlock(world, life: 10, rule: true, hitsToDestroy: 5);
+            drop.resourcePRF = new Template("Nothing Here", w => w.CreateObject("x"));
+            world.PastFirstCooldown();
+            health.Damage(3, null);
+            Assert.Empty(CuttingTestKit.Pieces(world));
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message == "There is not an Object of name Nothing Here in pool.");
+        }
+        finally
+        {
+            Log.RemoveListener(log);
+        }
+    }
+
+    private static (Health Health, DropResourcesOnDamage Drop) DroppingBlock(World world, float life, bool rule, int hitsToDestroy)
+    {
+        var root = world.Instantiate(new Template("Dropping Block", w =>
+        {
+            var block = w.CreateObject("Dropping Block");
+            var health = block.AddComponent<Health>();
+            health.maxLife = life;
+            health.currentLife = life;
+            var drop = block.AddComponent<DropResourcesOnDamage>();
+            drop.isDropBasedOnDamage = rule;
+            drop.hitsToDestroy = hitsToDestroy;
+            drop.resourcePRF = ResourcePieceTemplate.Create();
+            return block;
+        }) { Position = new Vector3(2, 0, -1) });
+        return (root.GetComponent<Health>()!, root.GetComponent<DropResourcesOnDamage>()!);
+    }
+}
