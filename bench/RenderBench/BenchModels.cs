@@ -12,38 +12,7 @@ internal static class BenchModels
     ];
 
     /// <summary>A tuft of thin blades leaning outwards; its bent target has them lying flat as if trodden.</summary>
-    public static Mesh Tuft(Random random, int blades)
-    {
-        var blade = MeshKit.Tapered(0.13f, 0.05f, 0f, 0.02f, 1f);
-        var parts = new MeshPart[blades];
-        for (var i = 0; i < blades; i++)
-        {
-            var yaw = (MathF.Tau * i / blades) + (float)(random.NextDouble() * 0.8);
-            var height = 0.55f + (float)(random.NextDouble() * 0.4);
-            var lean = 0.2f + (float)(random.NextDouble() * 0.35);
-            var offset = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * (0.04f + (float)(random.NextDouble() * 0.1));
-
-            // The blade's base sits on the ground at its pivot: shift up half its height before leaning.
-            var stand = Matrix4x4.CreateScale(1f, height, 1f) * Matrix4x4.CreateTranslation(0, height * 0.5f, 0);
-            var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(offset);
-            var upright = stand * Matrix4x4.CreateRotationX(lean) * place;
-            var flat = stand * Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateRotationX(1.35f) * place;
-            parts[i] = new MeshPart(blade, upright, BladeGreens[random.Next(BladeGreens.Length)], flat);
-        }
-
-        // Darker at the root, sunlit at the tip.
-        var tuft = MeshKit.Merge(parts);
-        var top = tuft.Bounds.Max.Y;
-        for (var i = 0; i < tuft.VertexCount; i++)
-        {
-            var shade = 0.72f + (0.4f * Math.Clamp(tuft.Positions[i].Y / top, 0f, 1f));
-            tuft.Colors[i] = tuft.Colors[i] * new Color(shade, shade, shade);
-        }
-
-        tuft.MarkChanged();
-        tuft.Name = "Tuft";
-        return tuft;
-    }
+    public static Mesh Tuft(Random random, int blades) => TuftBuilder.Build(random, blades, BladeGreens);
 
     public static Mesh Bush(Random random)
     {

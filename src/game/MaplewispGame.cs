@@ -23,6 +23,7 @@ public static class MaplewispGame
         // Templates built in code come first, so level layouts can be checked against them.
         world.Templates.Register(FarmerTemplate.Create());
         world.Templates.Register(BlacksmithTemplate.Create());
+        CuttingSetup.RegisterTemplates(world);
         var kinds = GameAssetKinds.Create(world.Templates.Contains);
         var staging = new AssetRegistry();
         ContentLoader.LoadAssets(Path.Combine(contentDir, "assets"), kinds, staging);

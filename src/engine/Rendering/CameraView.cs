@@ -20,25 +20,5 @@ public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, 
         new(position, LookRotation(target - position, Vector3.UnitY), fieldOfView, near, far);
 
     /// <summary>The rotation that turns +Z onto <paramref name="forward"/> and +Y as close to <paramref name="up"/> as it can.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
-        {
-            // Looking straight along up: any right vector perpendicular to forward will do.
-            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
-        }
-
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-
-        // Rows are the images of the X, Y and Z axes (row-vector convention).
-        var basis = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
-    }
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up) => MathUtil.LookRotation(forward, up);
 }

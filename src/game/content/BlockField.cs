@@ -11,4 +11,7 @@ public class BlockField
 
     /// <summary>Distance between neighbouring tufts; each is jittered a little so rows don't show.</summary>
     public float spacing = 1.2f;
+
+    /// <summary>The share of spots that hold a bush (more life, more grass) instead of a tuft.</summary>
+    public float bushChance = 0.04f;
 }

@@ -45,7 +45,10 @@ public static class BlockTemplate
     internal static SceneObject BuildBlock(
         World world, Transform parent, string name, Vector3 position, float yaw, float scale, BlockData data, Mesh standing, Mesh dead, Vector3 triggerSize)
     {
+        // Built switched off and switched on when complete, so that in a running scene too every part
+        // is created with its settings in place (in a template batch this changes nothing).
         var block = world.CreateObject(name, parent);
+        block.SetActive(false);
         block.Layer = GameLayers.Blocks;
         block.Tag = Tag;
         block.Transform.LocalPosition = position;
@@ -94,6 +97,7 @@ public static class BlockTemplate
         visual.deadVisual = deadLook;
         visual.pivotParticle = hitPoint.Transform;
         visual.particleName = GrassHitEffectTemplate.Name;
+        block.SetActive(true);
         return block;
     }
 

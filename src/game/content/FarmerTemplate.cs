@@ -1,5 +1,7 @@
 using System.Numerics;
+using Corvane.Upgrades;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
@@ -10,7 +12,8 @@ namespace Corvane.Maplewisp;
 /// <summary>
 /// The farmer: an upright body walked by the joystick, a block detector in front of him that slows him
 /// and starts his swing, the taming trigger and the scythe's cutting trigger (off until a swing opens it).
-/// He needs the physics system; the joystick manager steers him (keys and a gamepad without one).
+/// His "Model" is a rig of parts the animator moves by path; the tool in his right hand comes from the
+/// tool upgrade. He needs the physics system; the joystick manager steers him (keys and a gamepad without one).
 /// </summary>
 public static class FarmerTemplate
 {
@@ -24,15 +27,56 @@ public static class FarmerTemplate
 
     public const float Radius = 0.4f;
 
+    public const float DetectorRadius = 1.1f;
+
+    /// <summary>The upgrade whose level picks the tool in his hand, and its tool attribute.</summary>
+    public const string ToolUpgrade = "FarmerTool";
+
+    public const string ToolAttribute = "FarmerToolModel";
+
+    // The rig's part names; the clips address them by path under "Model".
+    public const string ModelName = "Model";
+    public const string BodyName = "Body";
+    public const string HeadName = "Head";
+    public const string LeftArmName = "Left Arm";
+    public const string RightArmName = "Right Arm";
+    public const string ToolSlotName = "Tool";
+    public const string LeftLegName = "Left Leg";
+    public const string RightLegName = "Right Leg";
+    public const string WarningName = "Warning";
+
+    /// <summary>Height of the hips above his feet: the pivot of the body and both legs.</summary>
+    public const float HipHeight = 0.76f;
+
     /// <summary>Where the block detector sits, in front of his feet (local).</summary>
     public static readonly Vector3 DetectorPosition = new(0, 0.5f, 0.9f);
 
-    public const float DetectorRadius = 1.1f;
+    /// <summary>Rest positions of the rig's pivots, each in its parent part's space.</summary>
+    public static readonly Vector3 BodyPivot = new(0, HipHeight, 0);
+    public static readonly Vector3 HeadPivot = new(0, 0.6f, 0);
+    public static readonly Vector3 LeftShoulder = new(-0.37f, 0.52f, 0);
+    public static readonly Vector3 RightShoulder = new(0.37f, 0.52f, 0);
+    public static readonly Vector3 Hand = new(0, -0.5f, 0.05f);
 
-    private static readonly Lazy<Mesh> mesh = new(BuildMesh);
+    /// <summary>At rest the tool leans forward and out, clear of his arm and hat.</summary>
+    public static readonly Quaternion ToolRest = MathUtil.FromEuler(14, 0, -8);
+    public static readonly Vector3 LeftHip = new(-0.13f, HipHeight, 0);
+    public static readonly Vector3 RightHip = new(0.13f, HipHeight, 0);
 
-    /// <summary>The merged low-poly farmer with his straw hat and scythe, feet at the origin, facing +Z.</summary>
-    public static Mesh Mesh => mesh.Value;
+    private static readonly Color Skin = GameArt.Hex("#F2C29B");
+    private static readonly Color Shirt = GameArt.Hex("#D8453B");
+    private static readonly Color Denim = GameArt.Hex("#3B5BA5");
+    private static readonly Color Boots = GameArt.Hex("#5A3A22");
+    private static readonly Color Straw = GameArt.Hex("#E8C15A");
+    private static readonly Color Band = GameArt.Hex("#B8352E");
+    private static readonly Color Brass = GameArt.Hex("#F5D04A");
+    private static readonly Color Eyes = GameArt.Hex("#3A2A20");
+
+    private static readonly Lazy<Mesh> body = new(BuildBody);
+    private static readonly Lazy<Mesh> head = new(BuildHead);
+    private static readonly Lazy<Mesh> arm = new(BuildArm);
+    private static readonly Lazy<Mesh> leg = new(BuildLeg);
+    private static readonly Lazy<Mesh> warning = new(BuildWarning);
 
     public static Template Create() => new(Name, Build);
 
@@ -42,20 +86,14 @@ public static class FarmerTemplate
         root.Tag = "Player";
         root.Layer = GameLayers.Player;
 
-        var body = root.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
+        var rigidbody = root.AddComponent<Rigidbody>();
+        rigidbody.FreezeRotation = true;
         var capsule = root.AddComponent<CharacterCapsule>();
         capsule.Radius = Radius;
         capsule.Height = Height;
         capsule.Center = new Vector3(0, Height / 2, 0);
 
-        var model = world.CreateObject("Model", root.Transform);
-        model.Layer = GameLayers.Player;
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh;
-        renderer.Material = GameArt.VertexColored;
-        renderer.ShadowRadius = 0.6f;
-        model.AddComponent<CutAnimationEvent>();
+        var (model, toolSlot) = BuildModel(world, root.Transform);
 
         var detectorObject = world.CreateObject("Block Detection", root.Transform);
         detectorObject.Layer = GameLayers.Player;
@@ -80,11 +118,37 @@ public static class FarmerTemplate
         blade.Enabled = false;
         scythe.AddComponent<PlayerCutCollider>().targetTag = BlockTemplate.Tag;
 
+        var effect = world.CreateObject(WarningName, root.Transform);
+        effect.Layer = GameLayers.Player;
+        effect.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        var effectLook = effect.AddComponent<MeshRenderer>();
+        effectLook.Mesh = warning.Value;
+        effectLook.Material = GameArt.VertexColored;
+
         var controller = root.AddComponent<PlayerCharacterController>();
         controller.speed = Speed;
         controller.slowSpeed = SlowSpeed;
         controller.inputReceiver = new JoystickInputReceiver { Name = "JoystickInputReceiver" };
         root.AddComponent<PlayerBlocksFriction>().blockDetection = detector;
+
+        // The tool templates travel with the farmer, so every world that has him can dress him.
+        FarmerTools.Register(world.Templates);
+        var visuals = root.AddComponent<CharacterVisuals>();
+        visuals.charController = controller;
+        visuals.rb = rigidbody;
+        visuals.animator = model.GetComponent<Animator>();
+        visuals.toolsObj = toolSlot;
+        visuals.collisionDetection = detector;
+        visuals.interrogationEffect = effect;
+        if (world.Assets.TryGet<Upgrade>(ToolUpgrade, out var toolUpgrade))
+        {
+            visuals.upgrade = toolUpgrade;
+        }
+
+        if (world.Assets.TryGet<TemplateAttribute>(ToolAttribute, out var toolModels))
+        {
+            visuals.toolsObjs = toolModels;
+        }
 
         // The farmer belongs to his level: a reloaded level brings a fresh one.
         root.AddComponent<PlayerSingleton>().dontDestroyOnLoad = false;
@@ -92,34 +156,80 @@ public static class FarmerTemplate
         return root;
     }
 
-    private static Mesh BuildMesh()
+    /// <summary>The animated rig: body (with head and arms) and legs, each its own merged mesh, pivots at the joints.</summary>
+    private static (SceneObject Model, SceneObject ToolSlot) BuildModel(World world, Transform parent)
     {
-        var skin = GameArt.Hex("#F2C29B");
-        var shirt = GameArt.Hex("#D8453B");
-        var denim = GameArt.Hex("#3B5BA5");
-        var boots = GameArt.Hex("#5A3A22");
-        var straw = GameArt.Hex("#E8C15A");
-        var band = GameArt.Hex("#B8352E");
-        var wood = GameArt.Hex("#9A6A3C");
-        var steel = GameArt.Hex("#C9CED6");
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
+        var model = world.CreateObject(ModelName, parent);
+        model.Layer = GameLayers.Player;
+        var bodyPart = Part(world, model.Transform, BodyName, BodyPivot, body.Value);
+        bodyPart.GetComponent<MeshRenderer>()!.ShadowRadius = 0.6f;
+        Part(world, bodyPart.Transform, HeadName, HeadPivot, head.Value);
+        Part(world, bodyPart.Transform, LeftArmName, LeftShoulder, arm.Value);
+        var rightArm = Part(world, bodyPart.Transform, RightArmName, RightShoulder, arm.Value);
+        Part(world, model.Transform, LeftLegName, LeftHip, leg.Value);
+        Part(world, model.Transform, RightLegName, RightHip, leg.Value);
+
+        var slot = world.CreateObject(ToolSlotName, rightArm.Transform);
+        slot.Layer = GameLayers.Player;
+        slot.Transform.LocalPosition = Hand;
+        slot.Transform.LocalRotation = ToolRest;
+
+        // The animator and the swing's event receiver share the model: the clips call LeftCut, RightCut and StopCut there.
+        model.AddComponent<Animator>().Controller = FarmerAnimations.Controller;
+        model.AddComponent<CutAnimationEvent>();
+        return (model, slot);
+    }
+
+    private static SceneObject Part(World world, Transform parent, string name, Vector3 pivot, Mesh mesh)
+    {
+        var part = world.CreateObject(name, parent);
+        part.Layer = GameLayers.Player;
+        part.Transform.LocalPosition = pivot;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = GameArt.VertexColored;
+        return part;
+    }
+
+    // Each part's mesh is built around its pivot (hips, neck, shoulder) so rotations bend at the joint.
+    private static Mesh BuildBody() => MeshKit.Merge(
+        At(MeshKit.RoundedBox(new Vector3(0.56f, 0.62f, 0.34f), 0.06f), new Vector3(0, 0.29f, 0), Shirt),
+        At(MeshKit.Box(0.46f, 0.36f, 0.36f), new Vector3(0, 0.14f, 0), Denim),
+        At(MeshKit.Box(0.34f, 0.28f, 0.04f), new Vector3(0, 0.36f, 0.17f), Denim),
+        At(MeshKit.Box(0.07f, 0.2f, 0.37f), new Vector3(-0.14f, 0.5f, 0), Denim),
+        At(MeshKit.Box(0.07f, 0.2f, 0.37f), new Vector3(0.14f, 0.5f, 0), Denim),
+        At(MeshKit.Box(0.05f, 0.05f, 0.03f), new Vector3(-0.12f, 0.45f, 0.195f), Brass),
+        At(MeshKit.Box(0.05f, 0.05f, 0.03f), new Vector3(0.12f, 0.45f, 0.195f), Brass));
+
+    private static Mesh BuildHead() => MeshKit.Merge(
+        At(MeshKit.Box(0.14f, 0.08f, 0.14f), new Vector3(0, 0.02f, 0), Skin),
+        At(MeshKit.Sphere(0.23f, 10, 7), new Vector3(0, 0.2f, 0), Skin),
+        At(MeshKit.Sphere(0.05f, 6, 4), new Vector3(0, 0.18f, 0.23f), Skin),
+        At(MeshKit.Sphere(0.06f, 6, 4), new Vector3(-0.225f, 0.18f, 0), Skin),
+        At(MeshKit.Sphere(0.06f, 6, 4), new Vector3(0.225f, 0.18f, 0), Skin),
+        At(MeshKit.Box(0.045f, 0.06f, 0.02f), new Vector3(-0.08f, 0.25f, 0.205f), Eyes),
+        At(MeshKit.Box(0.045f, 0.06f, 0.02f), new Vector3(0.08f, 0.25f, 0.205f), Eyes),
+        At(MeshKit.Cylinder(0.42f, 0.04f, 14), new Vector3(0, 0.34f, 0), Straw),
+        At(MeshKit.Cylinder(0.245f, 0.05f, 12), new Vector3(0, 0.385f, 0), Band),
+        At(MeshKit.Frustum(0.24f, 0.19f, 0.2f, 12), new Vector3(0, 0.46f, 0), Straw));
+
+    private static Mesh BuildArm() => MeshKit.Merge(
+        At(MeshKit.Box(0.16f, 0.46f, 0.18f), new Vector3(0, -0.2f, 0), Shirt),
+        At(MeshKit.Sphere(0.09f, 6, 4), new Vector3(0, -0.5f, 0), Skin));
+
+    private static Mesh BuildLeg() => MeshKit.Merge(
+        At(MeshKit.Box(0.22f, 0.62f, 0.24f), new Vector3(0, -0.31f, 0), Denim),
+        At(MeshKit.Box(0.24f, 0.14f, 0.32f), new Vector3(0, -0.69f, 0.04f), Boots));
+
+    /// <summary>A yellow question mark that floats above him while the train is about to hit something.</summary>
+    private static Mesh BuildWarning()
+    {
+        var yellow = GameArt.Hex("#FFD23F");
         return MeshKit.Merge(
-            At(MeshKit.Box(0.24f, 0.14f, 0.32f), new Vector3(-0.13f, 0.07f, 0.04f), boots),
-            At(MeshKit.Box(0.24f, 0.14f, 0.32f), new Vector3(0.13f, 0.07f, 0.04f), boots),
-            At(MeshKit.Box(0.22f, 0.62f, 0.24f), new Vector3(-0.13f, 0.45f, 0), denim),
-            At(MeshKit.Box(0.22f, 0.62f, 0.24f), new Vector3(0.13f, 0.45f, 0), denim),
-            At(MeshKit.RoundedBox(new Vector3(0.56f, 0.62f, 0.34f), 0.06f), new Vector3(0, 1.05f, 0), shirt),
-            At(MeshKit.Box(0.46f, 0.36f, 0.36f), new Vector3(0, 0.9f, 0), denim),
-            At(MeshKit.Box(0.16f, 0.52f, 0.18f), new Vector3(-0.37f, 1.06f, 0), shirt),
-            At(MeshKit.Box(0.16f, 0.52f, 0.18f), new Vector3(0.37f, 1.06f, 0.04f), shirt, tilt),
-            At(MeshKit.Sphere(0.09f, 6, 4), new Vector3(-0.37f, 0.76f, 0), skin),
-            At(MeshKit.Sphere(0.09f, 6, 4), new Vector3(0.37f, 0.8f, 0.12f), skin),
-            At(MeshKit.Sphere(0.23f, 10, 7), new Vector3(0, 1.56f, 0), skin),
-            At(MeshKit.Sphere(0.05f, 6, 4), new Vector3(0, 1.54f, 0.23f), skin),
-            At(MeshKit.Cylinder(0.42f, 0.04f, 14), new Vector3(0, 1.7f, 0), straw),
-            At(MeshKit.Frustum(0.24f, 0.19f, 0.2f, 12), new Vector3(0, 1.82f, 0), straw),
-            At(MeshKit.Cylinder(0.245f, 0.05f, 12), new Vector3(0, 1.745f, 0), band),
-            At(MeshKit.Cylinder(0.035f, 1.6f, 6), new Vector3(0.45f, 1.0f, 0.2f), wood, tilt),
-            At(MeshKit.Tapered(0.8f, 0.04f, 0.5f, 0.02f, 0.14f), new Vector3(0.15f, 1.76f, 0.42f), steel, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.2f)));
+            At(MeshKit.Box(0.36f, 0.1f, 0.1f), new Vector3(0, 0.5f, 0), yellow),
+            At(MeshKit.Box(0.1f, 0.24f, 0.1f), new Vector3(0.17f, 0.38f, 0), yellow),
+            At(MeshKit.Box(0.2f, 0.1f, 0.1f), new Vector3(0.07f, 0.26f, 0), yellow),
+            At(MeshKit.Box(0.1f, 0.16f, 0.1f), new Vector3(0, 0.16f, 0), yellow),
+            At(MeshKit.Box(0.1f, 0.1f, 0.1f), new Vector3(0, 0, 0), yellow));
     }
 }

@@ -56,23 +56,8 @@ public static class GameArt
 
     private static Mesh BuildTuft()
     {
-        var parts = new List<MeshPart>();
-        var dark = Hex("#3F8F2F");
-        var light = Hex("#7BD14E");
-        for (var i = 0; i < 5; i++)
-        {
-            var angle = i * 1.2566f;
-            var lean = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)), 0.25f);
-            var laid = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)), 1.3f);
-            var height = 0.9f + (0.15f * (i % 3));
-            var blade = MeshKit.Tapered(0.16f, 0.06f, 0.02f, 0.02f, height);
-            var offset = new Vector3(MathF.Sin(angle) * 0.12f, 0, -MathF.Cos(angle) * 0.12f);
-            var upright = Matrix4x4.CreateTranslation(0, height / 2, 0) * Matrix4x4.CreateFromQuaternion(lean) * Matrix4x4.CreateTranslation(offset);
-            var bent = Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0, height * 0.3f, 0) * Matrix4x4.CreateFromQuaternion(laid) * Matrix4x4.CreateTranslation(offset);
-            parts.Add(new MeshPart(blade, upright, i % 2 == 0 ? dark : light).WithBent(bent));
-        }
-
-        return MeshKit.Merge([.. parts]);
+        Color[] greens = [Hex("#86CF4F"), Hex("#9BDA5A"), Hex("#74C046"), Hex("#ADE06A")];
+        return TuftBuilder.Build(new Random(20261223), 9, greens);
     }
 
     private static Mesh Fence()

@@ -25,6 +25,7 @@ public static class GameAssetKinds
         Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
         Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
         UpgradeScreenAssetKinds.Register(kinds);
+        CuttingAssetKinds.Register(kinds);
         kinds.Register<Corvane.Bank.Currencies>("Currencies")
             .Register<Corvane.Bank.Currency>("Currency")
             .Register<Corvane.Bank.CurrencyLifeMethod>("CurrencyLifeMethod")

@@ -22,6 +22,9 @@ public static class GameScene
         follow.AddComponent<VirtualCamera>();
         follow.AddComponent<CameraTargetFinder>();
 
+        var pool = world.CreateObject("Object Pool").AddComponent<Corvane.BrellUtils.ObjectPool>();
+        pool.objects = CuttingSetup.PoolDefinitions(world);
+
         var checker = world.CreateObject("Level Scene Checker").AddComponent<LevelSceneChecker>();
         checker.levelManager = world.Templates.Get(LevelManagerTemplate.Name);
         var hud = UiKit.Canvas(world, "Controls", sortOrder: 0).Transform;

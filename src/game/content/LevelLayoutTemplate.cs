@@ -35,6 +35,7 @@ public static class LevelLayoutTemplate
         {
             var player = world.Instantiate(farmer, layout.playerStart, null, root.Transform);
             GrassFieldTemplate.BuildBrush(world, player.Transform);
+            CuttingSetup.AttachToFarmer(player);
         }
 
         return root;
@@ -117,7 +118,14 @@ public static class LevelLayoutTemplate
                         ((z + 0.5f) * field.spacing) - (field.size.Y / 2) + ((float)(random.NextDouble() - 0.5) * field.spacing * 0.5f));
                     var yaw = (float)random.NextDouble() * 360f;
                     var scale = 0.85f + ((float)random.NextDouble() * 0.35f);
-                    BlockTemplate.Build(world, blocks.Transform, $"Tuft {index++}", field.center + local, yaw, scale);
+                    if (random.NextDouble() < field.bushChance)
+                    {
+                        BushTemplate.Build(world, blocks.Transform, $"Bush {index++}", field.center + local, yaw, scale);
+                    }
+                    else
+                    {
+                        BlockTemplate.Build(world, blocks.Transform, $"Tuft {index++}", field.center + local, yaw, scale);
+                    }
                 }
             }
         }

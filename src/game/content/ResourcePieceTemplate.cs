@@ -46,7 +46,7 @@ public static class ResourcePieceTemplate
         pickUp.IsTrigger = true;
         pickUp.Radius = PickUpRadius;
 
-        // The piece before the pop: a piece taken back out of the pool is loose again before it is thrown.
+        // Before the pop, so a piece that comes back out of the pool is made loose before it is thrown.
         var resource = root.AddComponent<Resource>();
         resource.value = data.value;
         resource.DelayToDisable = data.delayToDisable;

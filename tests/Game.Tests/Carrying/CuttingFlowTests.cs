@@ -36,9 +36,9 @@ public sealed class CuttingFlowTests
                 Path.Combine(dir.FullName, "bad.json"),
                 """[{ "kind": "BagData", "name": "Bag", "stackX": 0 }, { "kind": "BlockData", "name": "Tuft", "maxLife": 0 }]""");
             var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(dir.FullName, Kinds(), new AssetRegistry()));
-            Assert.Contains("stackX", error.Message, StringComparison.Ordinal);
-            Assert.Contains("currency", error.Message, StringComparison.Ordinal);
-            Assert.Contains("maxLife", error.Message, StringComparison.Ordinal);
+            Assert.Equal("Bag.currency", error.Field);
+            Assert.Contains("Bag.stackX", error.Details, StringComparison.Ordinal);
+            Assert.Contains("Tuft.maxLife", error.Details, StringComparison.Ordinal);
         }
         finally
         {
@@ -86,8 +86,10 @@ public sealed class CuttingFlowTests
         Assert.True(pieces[0].Transform.Position.Z > 5);
     }
 
-    [Fact]
-    public void SwingingBladeCutsATuftAndItsGrassEndsInTheBag()
+    [Theory]
+    [InlineData("tuft")]
+    [InlineData("bush")]
+    public void SwingingBladeCutsABlockAndAllItsGrassEndsInTheBag(string kind)
     {
         using var world = ContentWorld();
         CuttingTestKit.Ground(world);
@@ -104,13 +106,18 @@ public sealed class CuttingFlowTests
         bladeZone.Enabled = false;
         blade.AddComponent<DamagerCollider>().damageAmount = 1;
 
-        var tuft = world.Instantiate(new Template("Tuft", w => BlockTemplate.Build(w, null!, "Tuft", Vector3.Zero, 0, 1)) { Position = new Vector3(0, 0, 1) });
-        var health = tuft.GetComponent<Health>()!;
+        var block = world.Instantiate(
+            new Template(kind, w => kind == "bush" ? BushTemplate.Build(w, null!, "Bush", Vector3.Zero, 0, 1) : BlockTemplate.Build(w, null!, "Tuft", Vector3.Zero, 0, 1))
+            {
+                Position = new Vector3(0, 0, 1),
+            });
+        var health = block.GetComponent<Health>()!;
         var life = health.maxLife;
+        Assert.Equal(BlockData.For(world, kind == "bush" ? BushTemplate.DataName : BlockTemplate.DataName, new BlockData()).maxLife, life);
         world.Frames(2);
 
-        // Each swing opens the blade for a few frames, then closes it.
-        for (var swing = 0; swing < 6; swing++)
+        // Each swing opens the blade for a few frames, then closes it; every swing takes one point of life.
+        for (var swing = 0; swing < life + 2; swing++)
         {
             bladeZone.Enabled = true;
             world.Frames(3);
@@ -119,7 +126,7 @@ public sealed class CuttingFlowTests
         }
 
         Assert.True(health.IsDead);
-        Assert.False(tuft.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(block.GetComponent<BoxCollider>()!.Enabled);
         world.Frames(20);
         Assert.Equal((int)life, bag.resources.Count);
         Assert.Equal((int)life, BagData.For(world).currency!.CurrentValue);
