@@ -22,6 +22,7 @@ public static class MaplewispGame
 
         // Templates built in code come first, so level layouts can be checked against them.
         world.Templates.Register(FarmerTemplate.Create());
+        FarmerTools.Register(world.Templates);
         world.Templates.Register(BlacksmithTemplate.Create());
         CuttingSetup.RegisterTemplates(world);
         var kinds = GameAssetKinds.Create(world.Templates.Contains);

@@ -10,7 +10,10 @@ namespace Maplewisp.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // Most routines never nest: the running iterator is kept in a field and the stack of the ones
+    // waiting under it is only made when one does.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
     private readonly RoutineScheduler scheduler;
     private double resumeAt = double.NegativeInfinity;
     private bool realClock;
@@ -20,7 +23,7 @@ public sealed class Routine
     {
         this.scheduler = scheduler;
         Owner = owner;
-        stack.Push(steps);
+        top = steps;
     }
 
     public Component? Owner { get; }
@@ -37,7 +40,8 @@ public sealed class Routine
         }
 
         IsDone = true;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Owner?.RoutineSet?.Remove(this);
     }
 
@@ -63,11 +67,11 @@ public sealed class Routine
             }
 
             resumeAt = double.NegativeInfinity;
-            var top = stack.Peek();
+            var current = top!;
             bool moved;
             try
             {
-                moved = top.MoveNext();
+                moved = current.MoveNext();
             }
             catch (Exception e)
             {
@@ -83,17 +87,17 @@ public sealed class Routine
 
             if (!moved)
             {
-                stack.Pop();
-                if (stack.Count == 0)
+                if (outer is null || outer.Count == 0)
                 {
                     Stop();
                     return false;
                 }
 
+                top = outer.Pop();
                 continue;
             }
 
-            switch (top.Current)
+            switch (current.Current)
             {
                 case null:
                     return true;
@@ -114,7 +118,8 @@ public sealed class Routine
                     waitingFor = other;
                     return true;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new Stack<IEnumerator>()).Push(current);
+                    top = nested;
                     continue;
                 default:
                     return true;

@@ -15,6 +15,9 @@ internal sealed class PhysicsTestWorld : IDisposable
     {
         World = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
         World.AddSystem(new PhysicsWorld());
+
+        // The farmer's detectors look for layers by name.
+        Corvane.Maplewisp.GameLayers.Define();
     }
 
     public World World { get; }

@@ -35,9 +35,16 @@ public sealed class FarmerTemplateTests : IDisposable
         Assert.False(scythe.cutCollider.Enabled);
         Assert.NotNull(scythe.cutAnimationEvent);
 
-        var look = farmer.GetComponentInChildren<MeshRenderer>()!;
-        Assert.True(look.ShadowRadius > 0);
-        Assert.True(look.WorldBounds.Size.Y > 1.5f);
+        // His look is a rig of parts: together they stand taller than 1.5 and one of them casts the shadow.
+        var parts = farmer.GetComponentsInChildren<MeshRenderer>();
+        var bounds = parts[0].WorldBounds;
+        foreach (var part in parts)
+        {
+            bounds = bounds.Encapsulate(part.WorldBounds);
+        }
+
+        Assert.Contains(parts, p => p.ShadowRadius > 0);
+        Assert.True(bounds.Size.Y > 1.5f);
     }
 
     [Fact]
@@ -86,11 +93,15 @@ public sealed class FarmerTemplateTests : IDisposable
         var farmer = scene.World.Instantiate(FarmerTemplate.Create());
         farmer.GetComponent<Rigidbody>()!.IsKinematic = true;
         var health = block.GetComponent<Corvane.Damages.Health>()!;
-        scene.Steps(15);
+        scene.Steps(1);
         var life = health.CurrentLife;
+        Assert.True(life > 0);
 
-        farmer.GetComponentInChildren<CutAnimationEvent>()!.LeftCut();
-        scene.Steps(2);
+        // Its hit cooldown would otherwise count from the world's first moment and refuse the first swing.
+        health.lastHitTime = -1;
+
+        // The detector starts the swing by itself; its LeftCut switches the blade on inside the block.
+        scene.Steps(45);
         Assert.True(health.CurrentLife < life);
     }
 }

@@ -192,11 +192,16 @@ public class Resource : Component
         }
     }
 
-    // Asks once; a full bag leaves the piece where it lies.
+    // Asks once. A full bag leaves the piece where it lies, and like any piece on the ground it goes
+    // back to the pool when its time is up; left there for good, pieces would pile up without end.
     private IEnumerator GoToStack()
     {
         yield return Wait(ref toPlayerWait, DelayToPlayer);
         ResourceGrabber.Instance?.GetResource(this);
+        if (!hasBeenGrabbed)
+        {
+            yield return DestroyOnDelay();
+        }
     }
 
     private IEnumerator DestroyOnDelay()

@@ -66,15 +66,15 @@ public static class FarmerTools
     {
         var parts = new List<MeshPart>
         {
-            At(MeshKit.Cylinder(0.04f, 0.32f, 6), new Vector3(0, 0.06f, 0), Wood),
-            At(MeshKit.Cylinder(0.05f, 0.05f, 6), new Vector3(0, 0.24f, 0), DarkSteel),
+            At(MeshKit.Cylinder(0.045f, 0.4f, 6), new Vector3(0, 0.08f, 0), Wood),
+            At(MeshKit.Cylinder(0.055f, 0.06f, 6), new Vector3(0, 0.3f, 0), DarkSteel),
         };
 
         // A hook standing over the handle: up, over to the front and down.
-        Blade(parts, new Vector3(0, 0.26f, 0), Vector3.UnitY, Vector3.UnitZ, 0.62f, 0.08f, 0.02f, 200f, 7, Steel);
+        Blade(parts, new Vector3(0, 0.32f, 0), Vector3.UnitY, Vector3.UnitZ, 0.85f, 0.1f, 0.025f, 200f, 8, Steel);
 
-        // A fist grips a short handle across the forearm: the sickle points forward out of the hand.
-        var forward = Matrix4x4.CreateRotationX(MathF.PI / 3);
+        // A fist grips a short handle across the forearm: the sickle points forward and out of the hand.
+        var forward = Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateRotationZ(-0.6f);
         for (var i = 0; i < parts.Count; i++)
         {
             parts[i] = parts[i] with { Transform = parts[i].Transform * forward };
