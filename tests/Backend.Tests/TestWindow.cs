@@ -63,5 +63,8 @@ internal sealed class TestWindow : IDisposable
     {
         Renderer.Dispose();
         Raylib.CloseWindow();
+
+        // Mesa's software GL under Xvfb can fail to make the next window's context when it comes at once.
+        Thread.Sleep(150);
     }
 }

@@ -163,7 +163,8 @@ public static class DebugUi
 
     private static void BuildConsoleButton(World world, Transform root, DebugConsole console)
     {
-        var button = UiKit.Button(world, "Console Button", root, ">_", TopLeft, new(110, 110), Shade, new(20, 20));
+        // Under the frame-rate panel, clear of the coin and grass counters on the left.
+        var button = UiKit.Button(world, "Console Button", root, ">_", TopRight, new(110, 110), Shade, new(-20, 240));
         button.OnClick += console.ToggleConsole;
     }
 

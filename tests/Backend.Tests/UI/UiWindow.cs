@@ -89,5 +89,8 @@ internal sealed class UiWindow : IDisposable
         Renderer.Unload();
         World.Dispose();
         Raylib.CloseWindow();
+
+        // Mesa's software GL under Xvfb can fail to make the next window's context when it comes at once.
+        Thread.Sleep(150);
     }
 }
