@@ -4,7 +4,7 @@ namespace Corvane.BrellUtils;
 
 /// <summary>
 /// The debug console's history: the newest <see cref="Capacity"/> log entries in a fixed ring, so a
-/// long session keeps a bounded log and adding a line never grows the buffer.
+/// long run keeps a bounded log and adding a line never grows the buffer.
 /// </summary>
 public sealed class ConsoleLog
 {
