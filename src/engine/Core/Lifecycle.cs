@@ -15,7 +15,9 @@ public sealed class Lifecycle
     private readonly List<Component> startBuffer = [];
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
-    private readonly List<Component> scratch = [];
+    // Lists reused by activation and destruction; a stack because either may run inside the other.
+    private readonly Stack<List<Component>> spareLists = new();
+    private static readonly Comparison<Component> ByOrder = Dispatcher.CompareOrder;
     private long sequence;
 
     internal Lifecycle(World world)
@@ -129,14 +131,15 @@ public sealed class Lifecycle
     /// <summary>Brings every component below <paramref name="root"/> in line with its object's active state.</summary>
     internal void RefreshActivation(SceneObject root)
     {
-        scratch.Clear();
-        Collect(root, scratch);
-        var list = scratch.ToArray();
-        Array.Sort(list, Dispatcher.CompareOrder);
-        foreach (var c in list)
+        var list = RentList();
+        Collect(root, list);
+        list.Sort(ByOrder);
+        for (var i = 0; i < list.Count; i++)
         {
-            RefreshEnabled(c);
+            RefreshEnabled(list[i]);
         }
+
+        ReturnList(list);
     }
 
     internal void RefreshEnabled(Component c)
@@ -268,21 +271,22 @@ public sealed class Lifecycle
         }
 
         obj.DestroyPending = true;
-        scratch.Clear();
-        Collect(obj, scratch);
-        var comps = scratch.ToArray();
-        foreach (var c in comps)
+        var comps = RentList();
+        Collect(obj, comps);
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c.EnabledCalled)
+            if (comps[i].EnabledCalled)
             {
-                Disable(c);
+                Disable(comps[i]);
             }
         }
 
-        foreach (var c in comps)
+        for (var i = 0; i < comps.Count; i++)
         {
-            Finish(c);
+            Finish(comps[i]);
         }
+
+        ReturnList(comps);
 
         MarkDestroyed(obj);
         obj.Transform.DetachFromParent();
@@ -291,6 +295,14 @@ public sealed class Lifecycle
 
     internal T? FindFirstActive<T>()
         where T : class => registry.FindFirstActive<T>();
+
+    private List<Component> RentList() => spareLists.Count > 0 ? spareLists.Pop() : [];
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
+    }
 
     private static void MarkDestroyed(SceneObject obj)
     {

@@ -27,7 +27,8 @@ internal sealed class BodySync(JitterWorld jitter)
         }
 
         var t = rb.Transform;
-        var body = jitter.CreateRigidBody();
+        var parked = TakeParked(rb);
+        var body = parked ?? jitter.CreateRigidBody();
         body.Tag = rb;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
@@ -38,6 +39,16 @@ internal sealed class BodySync(JitterWorld jitter)
         {
             body.Velocity = rb.StoredVelocity;
             body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        else if (parked is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+
+        if (parked is not null)
+        {
+            body.SetActivationState(true);
         }
 
         rb.MassDirty = true;
@@ -136,25 +147,58 @@ internal sealed class BodySync(JitterWorld jitter)
         rb.SyncedVersion = t.Version;
     }
 
-    /// <summary>Removes the body from the simulation; its colliders lose their shapes.</summary>
+    /// <summary>
+    /// Takes the body out of the simulation; its colliders lose their shapes. The body is kept, shapeless
+    /// and static, so that switching the object back on (pooled objects) builds nothing new.
+    /// </summary>
     public void TearDown(Rigidbody rb)
     {
+        var body = rb.Body;
         foreach (var part in rb.Parts)
         {
+            if (part.Shape is { } shape && body is { IsValid: true } && shape.RigidBody == body)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                part.Spare = shape;
+            }
+
             part.Shape = null;
+            part.Built = default;
             part.PartOf = null;
         }
 
         rb.Parts.Clear();
-        if (rb.Body is not null)
+        if (body is not null)
         {
-            if (rb.Body.IsValid)
-            {
-                jitter.Remove(rb.Body);
-            }
-
             rb.Body = null;
+            if (body.IsValid && body.World == jitter)
+            {
+                if (body.Shapes.Count > 0)
+                {
+                    body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                }
+
+                body.MotionType = MotionType.Static;
+                rb.Parked = body;
+            }
         }
+    }
+
+    /// <summary>Drops the kept body for good (the component is destroyed or moves to another world).</summary>
+    public void Discard(Rigidbody rb)
+    {
+        TearDown(rb);
+        if (TakeParked(rb) is { } body)
+        {
+            jitter.Remove(body);
+        }
+    }
+
+    private RigidBody? TakeParked(Rigidbody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        return body is { IsValid: true } && body.World == jitter ? body : null;
     }
 
     private static void ApplySettings(Rigidbody rb, float dt)

@@ -56,6 +56,9 @@ public abstract class Collider : Component
 
     internal ColliderShape? Shape { get; set; }
 
+    /// <summary>The last shape taken off a body, reused if the collider comes back unchanged.</summary>
+    internal ColliderShape? Spare { get; set; }
+
     /// <summary>The collider's own static body (triggers and colliders without a rigidbody).</summary>
     internal RigidBody? OwnBody { get; set; }
 
@@ -85,4 +88,6 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(World)?.Register(this);
 
     protected internal sealed override void OnDisable() => Physics?.Unregister(this);
+
+    protected internal sealed override void OnDestroy() => Physics?.Discard(this);
 }

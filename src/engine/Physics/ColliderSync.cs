@@ -72,13 +72,26 @@ internal sealed class ColliderSync(JitterWorld jitter)
         }
     }
 
+    /// <summary>
+    /// Takes the collider out of the simulation but keeps its shape and its static body (shapeless), so
+    /// that enabling it again unchanged builds nothing new.
+    /// </summary>
+    public void Park(Collider c) => RemoveShape(c);
+
+    /// <summary>Drops everything the collider holds in Jitter (it is destroyed or moves to another world).</summary>
+    public void Discard(Collider c)
+    {
+        Release(c);
+        c.Spare = null;
+    }
+
     /// <summary>Takes the collider out of the simulation entirely.</summary>
     public void Release(Collider c)
     {
         RemoveShape(c);
         if (c.OwnBody is not null)
         {
-            if (c.OwnBody.IsValid)
+            if (c.OwnBody.IsValid && c.OwnBody.World == jitter)
             {
                 jitter.Remove(c.OwnBody);
             }
@@ -116,7 +129,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
         }
 
         RemoveShape(c);
-        shape = new ColliderShape(c, geometry, translation, shapeRotation, trigger);
+        shape = TakeSpare(c, geometry, translation, shapeRotation, trigger) ?? new ColliderShape(c, geometry, translation, shapeRotation, trigger);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Built = geometry;
@@ -133,6 +146,11 @@ internal sealed class ColliderSync(JitterWorld jitter)
         }
 
         var body = c.OwnBody;
+        if (body is not null && (!body.IsValid || body.World != jitter))
+        {
+            body = null;
+        }
+
         if (body is null)
         {
             body = jitter.CreateRigidBody();
@@ -159,7 +177,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
 
         RemoveShape(c);
         var axis = geometry.AxisRotation;
-        var shape = new ColliderShape(c, geometry, geometry.Offset, axis, trigger);
+        var shape = TakeSpare(c, geometry, geometry.Offset, axis, trigger) ?? new ColliderShape(c, geometry, geometry.Offset, axis, trigger);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Built = geometry;
@@ -176,6 +194,20 @@ internal sealed class ColliderSync(JitterWorld jitter)
         Release(c);
     }
 
+    /// <summary>The collider's kept shape if it is detached and matches what would be built now.</summary>
+    private static ColliderShape? TakeSpare(Collider c, in ShapeGeometry geometry, Vector3 translation, Quaternion rotation, bool trigger)
+    {
+        var spare = c.Spare;
+        if (spare is null || spare.RigidBody is not null || spare.Trigger != trigger || !geometry.Equals(spare.Geometry)
+            || !Near(spare.LocalTranslation, translation) || !Near(spare.LocalRotation, rotation))
+        {
+            return null;
+        }
+
+        c.Spare = null;
+        return spare;
+    }
+
     private static void RemoveShape(Collider c)
     {
         var shape = c.Shape;
@@ -184,6 +216,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
         if (shape is not null && shape.RigidBody is { IsValid: true } body)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Spare = shape;
         }
 
         if (c.PartOf is { } rb)

@@ -195,6 +195,11 @@ public sealed class PhysicsWorld : WorldSystem
             return;
         }
 
+        if (c.Physics is { } previous && previous != this)
+        {
+            previous.Discard(c);
+        }
+
         c.Physics = this;
         c.PhysicsId = ++nextId;
         c.Tracked = c.Transform;
@@ -214,7 +219,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         if (!disposed)
         {
-            colliderSync.Release(c);
+            colliderSync.Park(c);
         }
 
         RemoveAt(colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
@@ -245,6 +250,11 @@ public sealed class PhysicsWorld : WorldSystem
             return;
         }
 
+        if (rb.Physics is { } previous && previous != this)
+        {
+            previous.Discard(rb);
+        }
+
         rb.Physics = this;
         rb.RegistryIndex = rigidbodies.Count;
         rb.SettingsDirty = true;
@@ -265,6 +275,26 @@ public sealed class PhysicsWorld : WorldSystem
         RemoveAt(rigidbodies, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         rb.RegistryIndex = -1;
         rb.Reset();
+    }
+
+    /// <summary>A destroyed (or moved) collider gives back what it kept in Jitter for reuse.</summary>
+    internal void Discard(Collider c)
+    {
+        Unregister(c);
+        if (!disposed)
+        {
+            colliderSync.Discard(c);
+        }
+    }
+
+    /// <summary>A destroyed (or moved) rigidbody gives back its kept Jitter body.</summary>
+    internal void Discard(Rigidbody rb)
+    {
+        Unregister(rb);
+        if (!disposed)
+        {
+            bodies.Discard(rb);
+        }
     }
 
     /// <summary>A faulted body came back: build it again before the next query or step.</summary>

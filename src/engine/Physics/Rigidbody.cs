@@ -180,6 +180,9 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body { get; set; }
 
+    /// <summary>The Jitter body kept out of the simulation while disabled, reused when enabled again.</summary>
+    internal RigidBody? Parked { get; set; }
+
     /// <summary>Colliders (triggers too) whose shapes sit on this body.</summary>
     internal List<Collider> Parts { get; } = [];
 
@@ -310,4 +313,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(World)?.Register(this);
 
     protected internal override void OnDisable() => Physics?.Unregister(this);
+
+    protected internal override void OnDestroy() => Physics?.Discard(this);
 }
