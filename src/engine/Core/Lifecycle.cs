@@ -14,6 +14,7 @@ public sealed class Lifecycle
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> startBuffer = [];
     private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<SceneObject> destroyingObjects = [];
     private readonly List<Component> destroyComponents = [];
     // Lists reused by activation and destruction; a stack because either may run inside the other.
     private readonly Stack<List<Component>> spareLists = new();
@@ -101,7 +102,7 @@ public sealed class Lifecycle
             obj.IsCommitted = true;
         }
 
-        var list = new List<Component>();
+        var list = RentList();
         foreach (var obj in batch)
         {
             for (var i = 0; i < obj.ComponentCount; i++)
@@ -126,6 +127,8 @@ public sealed class Lifecycle
                 Enable(c);
             }
         }
+
+        ReturnList(list);
     }
 
     /// <summary>Brings every component below <paramref name="root"/> in line with its object's active state.</summary>
@@ -242,22 +245,28 @@ public sealed class Lifecycle
         {
             if (destroyComponents.Count > 0)
             {
-                var comps = destroyComponents.ToArray();
+                var comps = RentList();
+                comps.AddRange(destroyComponents);
                 destroyComponents.Clear();
                 foreach (var c in comps)
                 {
                     DestroyNow(c);
                 }
+
+                ReturnList(comps);
             }
 
             if (destroyObjects.Count > 0)
             {
-                var objs = destroyObjects.ToArray();
+                // Destroying may queue more; those wait for the next round of this loop.
+                destroyingObjects.AddRange(destroyObjects);
                 destroyObjects.Clear();
-                foreach (var o in objs)
+                foreach (var o in destroyingObjects)
                 {
                     DestroyNow(o);
                 }
+
+                destroyingObjects.Clear();
             }
         }
     }

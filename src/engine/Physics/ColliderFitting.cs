@@ -58,15 +58,10 @@ public static class ColliderFitting
                 box.Center = center;
                 box.Size = size;
                 break;
-            case CapsuleCollider capsule:
+            case CapsuleShapeCollider capsule:
                 capsule.Center = center;
                 capsule.Height = size.Y;
                 capsule.Radius = MathF.Max(extents.X, extents.Z);
-                break;
-            case CharacterCapsule character:
-                character.Center = center;
-                character.Height = size.Y;
-                character.Radius = MathF.Max(extents.X, extents.Z);
                 break;
         }
     }

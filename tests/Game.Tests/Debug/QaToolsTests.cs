@@ -18,7 +18,7 @@ public class QaToolsTests
     [InlineData(0.3f, 0.1f)]
     [InlineData(1.5f, 0.065f)]
     public void ParticleLimitShrinksLinearlyFromNarrowToWideScreens(float aspect, float limit) =>
-        Assert.Equal(limit, ParticleScaleWithAspect.MaxSizeFor(aspect, 6f / 13f, 0.75f), 4);
+        Assert.Equal(limit, ParticleSizeByAspect.MaxSizeFor(aspect, 6f / 13f, 0.75f), 4);
 
     [Fact]
     public void ParticleLimitFollowsTheWindowAfterTheFrame()
@@ -26,7 +26,7 @@ public class QaToolsTests
         using var w = new DebugWorld();
         var obj = w.World.CreateObject("Sparks");
         var particles = obj.AddComponent<ParticleSystem>();
-        var scale = obj.AddComponent<ParticleScaleWithAspect>();
+        var scale = obj.AddComponent<ParticleSizeByAspect>();
         Assert.Same(particles, scale.particles);
 
         w.World.Input.ScreenSize = new(540, 900);

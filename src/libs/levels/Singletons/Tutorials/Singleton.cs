@@ -1,31 +1,10 @@
-using Corvane.Levels;
-using Maplewisp.Engine;
-
 namespace Corvane.Tutorials.Utils;
 
 /// <summary>
-/// One live instance per type. A duplicate's object is destroyed at the end of the frame, but the
-/// subclass's set-up still runs, so subclasses must undo what they subscribed in their destruction step.
+/// The tutorial library's name for the non-returning singleton base: the same rule as
+/// <see cref="Corvane.Levels.Singleton{T}"/> (a duplicate's set-up still runs).
 /// </summary>
-public abstract class Singleton<T> : Component
+public abstract class Singleton<T> : Corvane.Levels.Singleton<T>
     where T : Singleton<T>
 {
-    /// <summary>Singleton: keep this object across scene loads.</summary>
-    public bool dontDestroyOnLoad = true;
-
-    /// <summary>The live instance, searched again while none is cached.</summary>
-    public static T? Instance => SingletonCache<T>.Get(World.Current);
-
-    protected override void OnCreate()
-    {
-        if (SingletonCache<T>.IsDuplicate(this))
-        {
-            SceneObject.Destroy();
-        }
-
-        if (dontDestroyOnLoad)
-        {
-            SceneObject.KeepAcrossLoads();
-        }
-    }
 }

@@ -9,7 +9,7 @@ namespace Corvane.Quarrystep.Utils;
 /// fraction of the screen, goes from <see cref="MAX"/> at the narrow aspect to <see cref="MIN"/> at the
 /// wide one, linearly in between. Worked out after every frame's updates, so a resized window follows.
 /// </summary>
-public sealed class ParticleScaleWithAspect : Component
+public sealed class ParticleSizeByAspect : Component
 {
     public const float MIN = 0.065f;
     public const float MAX = 0.1f;
@@ -18,10 +18,10 @@ public sealed class ParticleScaleWithAspect : Component
     public Camera? main;
 
     /// <summary>The narrow aspect (width ÷ height) of a tall phone.</summary>
-    public float IPhoneX = 6f / 13f;
+    public float narrowAspect = 6f / 13f;
 
     /// <summary>The wide aspect of a tablet.</summary>
-    public float IPad = 0.75f;
+    public float wideAspect = 0.75f;
 
     /// <summary>The largest size a particle may take on screen, as a fraction of the screen.</summary>
     public float MaxParticleSize { get; private set; } = MAX;
@@ -46,7 +46,7 @@ public sealed class ParticleScaleWithAspect : Component
         var screen = World.Input.ScreenSize;
         if (screen.Y > 0f)
         {
-            MaxParticleSize = MaxSizeFor(screen.X / screen.Y, IPhoneX, IPad);
+            MaxParticleSize = MaxSizeFor(screen.X / screen.Y, narrowAspect, wideAspect);
         }
     }
 }
