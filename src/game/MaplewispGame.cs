@@ -18,7 +18,7 @@ public static class MaplewispGame
     /// <summary>Loads content/assets and content/levels; a bad file throws <see cref="ContentException"/> and nothing is registered.</summary>
     public static void Create(World world, string contentDir)
     {
-        GameLayers.Define();
+        GameLayers.Define(world);
 
         // Templates built in code come first, so level layouts can be checked against them.
         world.Templates.Register(FarmerTemplate.Create());
