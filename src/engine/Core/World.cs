@@ -260,6 +260,8 @@ public sealed class World : IDisposable
                 Time.InPhysicsStep = false;
             }
         }
+
+        Time.StepFraction = (float)Math.Clamp(accumulator / Time.FixedDeltaTime, 0, 1);
     }
 
     private void EndOfFrame()
