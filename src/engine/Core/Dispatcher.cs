@@ -16,7 +16,7 @@ internal sealed class Dispatcher(string callName, Action<Component> call)
     private static readonly Comparison<Component?> ByOrder = static (a, b) => CompareOrder(a!, b!);
 
     // Where each member sits in the dense array, so removal finds it without a search.
-    private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, int> slots = new(64, ReferenceEqualityComparer.Instance);
     private Component?[] members = new Component?[64];
     private int count;
     private bool inOrder = true;
