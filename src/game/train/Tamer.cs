@@ -16,10 +16,22 @@ public class Tamer : Component
     private readonly List<AnimalMovement> followers = [];
 
     /// <summary>After every add or remove, of any tamer.</summary>
-    public static event Action? OnChangeFollowes;
+    public static event Action? OnChangeFollowes
+    {
+        add => onChangeFollowes.Add(value);
+        remove => onChangeFollowes.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onChangeFollowes = new();
 
     /// <summary>On every taming, by any tamer.</summary>
-    public static event Action? OnAnyTamed;
+    public static event Action? OnAnyTamed
+    {
+        add => onAnyTamed.Add(value);
+        remove => onAnyTamed.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onAnyTamed = new();
 
     public event Action? OnTamed;
 
@@ -37,14 +49,14 @@ public class Tamer : Component
     public void AddFollower(AnimalMovement follower)
     {
         followers.Add(follower);
-        OnChangeFollowes?.Invoke();
+        onChangeFollowes.Handlers?.Invoke();
     }
 
     /// <summary>Removes the first occurrence; the change is reported even when it was not there.</summary>
     public void RemoveFollower(AnimalMovement follower)
     {
         followers.Remove(follower);
-        OnChangeFollowes?.Invoke();
+        onChangeFollowes.Handlers?.Invoke();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -56,7 +68,7 @@ public class Tamer : Component
         }
 
         OnTamed?.Invoke();
-        OnAnyTamed?.Invoke();
+        onAnyTamed.Handlers?.Invoke();
         animal.FollowTamer(Transform);
         AddFollower(animal);
     }

@@ -10,7 +10,13 @@ public class ZoneTrigger : Component
     public LayerMask layers = LayerMask.Everything;
 
     /// <summary>Any zone: (entering, the object).</summary>
-    public static event Action<bool, SceneObject>? OnAnyEnterZone;
+    public static event Action<bool, SceneObject>? OnAnyEnterZone
+    {
+        add => onAnyEnterZone.Add(value);
+        remove => onAnyEnterZone.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<bool, SceneObject>> onAnyEnterZone = new();
 
     protected override void OnTriggerEnter(Collider other) => Report(true, other.SceneObject);
 
@@ -20,7 +26,7 @@ public class ZoneTrigger : Component
     {
         if (layers.Contains(who.Layer))
         {
-            OnAnyEnterZone?.Invoke(isEnter, who);
+            onAnyEnterZone.Handlers?.Invoke(isEnter, who);
         }
     }
 }

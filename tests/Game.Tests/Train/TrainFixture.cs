@@ -2,10 +2,9 @@ using System.Numerics;
 using Corvane.Maplewisp;
 using Corvane.Upgrades;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Splines;
-using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Train;
 
@@ -21,9 +20,9 @@ internal sealed class TrainFixture : IDisposable
 
     public TrainFixture(int wagons = 2, int speed = 6)
     {
-        World = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 3 });
-        World.AddSystem(new PhysicsWorld());
-        GameLayers.Define();
+        test = new TestWorld(seed: 3);
+        test.Add<PhysicsWorld>();
+        GameLayers.Define(World);
         SpeedAttribute = new IntAttribute
         {
             Name = "TrainSpeedValue",
@@ -42,7 +41,9 @@ internal sealed class TrainFixture : IDisposable
         Steps(1);
     }
 
-    public World World { get; }
+    private readonly TestWorld test;
+
+    public World World => test.World;
 
     public TrainDataSO Data { get; } = new() { Name = "TrainData" };
 
@@ -88,7 +89,7 @@ internal sealed class TrainFixture : IDisposable
         }
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => test.Dispose();
 
     private SceneObject BuildTrain(World w, int wagons)
     {
