@@ -58,7 +58,7 @@ internal sealed class Dispatcher(string callName, Action<Component> call)
             {
                 call(c);
             }
-            catch (Exception e)
+            catch (Exception e) when (c.World.Errors == ErrorPolicy.LogAndContinue)
             {
                 Log.Error($"{callName} of {c} failed: {e}");
             }

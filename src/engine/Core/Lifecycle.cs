@@ -458,7 +458,7 @@ public sealed class Lifecycle
         {
             call(c);
         }
-        catch (Exception e)
+        catch (Exception e) when (c.World.Errors == ErrorPolicy.LogAndContinue)
         {
             Log.Error($"{what} of {c} failed: {e}");
         }
