@@ -129,6 +129,7 @@ public sealed class CurrencyManagerTests : IDisposable
         notices.Clear();
 
         using var restarted = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs, Seed = 1 });
+        CurrencyManager.OnCustomCurrencyUpdate += onCustom;
         restarted.Instantiate(new Template("Currency Manager", w =>
         {
             var obj = w.CreateObject("Currency Manager");
@@ -143,6 +144,7 @@ public sealed class CurrencyManagerTests : IDisposable
 
         // A name never saved is still unknown.
         Assert.Equal(-1, CurrencyManager.GetCurrencyValue("Stars"));
+        CurrencyManager.OnCustomCurrencyUpdate -= onCustom;
     }
 
     [Fact]
