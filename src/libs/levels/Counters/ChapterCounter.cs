@@ -86,7 +86,7 @@ public class ChapterCounter : Component, ICounter
         Unload();
         var count = chapters.Count;
         chapterNumberInList++;
-        number++;
+        number = LevelCounter.Increment(number);
         if (chapterNumberInList >= count)
         {
             // Random chapters may replace the list here; Load below uses it.
@@ -122,8 +122,8 @@ public class ChapterCounter : Component, ICounter
         SceneObject.KeepAcrossLoads();
         Log.Info($"ChapterCounter on '{Name}' accepted.");
 
-        chapterNumberInList = World.Prefs.GetInt(LevelKeys.ChapterNumberInListKey, 0);
-        number = World.Prefs.GetInt(LevelKeys.ChapterNumberKey, 0);
+        chapterNumberInList = LevelCounter.ReadSaved(LevelKeys.ChapterNumberInListKey);
+        number = LevelCounter.ReadSaved(LevelKeys.ChapterNumberKey);
         levelCounter = GetComponent<LevelCounter>();
         if (levelCounter is null)
         {
@@ -154,6 +154,9 @@ public class ChapterCounter : Component, ICounter
             levelCounter.OnLevelsFinish -= Next;
         }
 
-        Save();
+        if (!(LevelCounter.IsSaved(LevelKeys.ChapterNumberInListKey, chapterNumberInList) && LevelCounter.IsSaved(LevelKeys.ChapterNumberKey, number)))
+        {
+            Save();
+        }
     }
 }

@@ -82,7 +82,7 @@ public class LevelCounter : Component, ICounter
         Unload();
         var count = levels.Count;
         numberInChapter++;
-        number++;
+        number = Increment(number);
         if (numberInChapter >= count)
         {
             // The chapter counter may hand over a new list here; Load below uses it.
@@ -121,8 +121,8 @@ public class LevelCounter : Component, ICounter
         SceneObject.KeepAcrossLoads();
         Log.Info($"LevelCounter on '{Name}' accepted.");
 
-        numberInChapter = World.Prefs.GetInt(LevelKeys.LevelNumberInChapterKey, 0);
-        number = World.Prefs.GetInt(LevelKeys.LevelNumberKey, 0);
+        numberInChapter = ReadSaved(LevelKeys.LevelNumberInChapterKey);
+        number = ReadSaved(LevelKeys.LevelNumberKey);
         numberInChapter = ClampIndex(numberInChapter, levels.Count);
 
         // A level scene opened directly is already the level.
@@ -134,11 +134,23 @@ public class LevelCounter : Component, ICounter
 
     protected override void OnDestroy()
     {
-        if (accepted)
+        if (accepted && !(IsSaved(LevelKeys.LevelNumberInChapterKey, numberInChapter) && IsSaved(LevelKeys.LevelNumberKey, number)))
         {
             Save();
         }
     }
+
+    /// <summary>A stored counter, a bad one (wrong type, negative, absurdly large) logged and replaced by the nearest valid number.</summary>
+    internal static int ReadSaved(string key) => World.Current!.Prefs.GetSavedInt(key, 0, 0, LevelKeys.MaxSavedNumber);
+
+    /// <summary>
+    /// True when the store already holds what the counter would save, counting a bad stored value as the
+    /// number that replaced it: the file keeps a bad value until the player moves on.
+    /// </summary>
+    internal static bool IsSaved(string key, int value) => World.Current!.Prefs.HasKey(key) && ReadSaved(key) == value;
+
+    /// <summary>One more, stopping at the largest int instead of wrapping to a negative number.</summary>
+    internal static int Increment(int value) => value < int.MaxValue ? value + 1 : value;
 
     /// <summary>A stored index beyond the list (or a corrupt negative one) falls back to the nearest entry.</summary>
     internal static int ClampIndex(int index, int count)
