@@ -122,8 +122,8 @@ public class ChapterCounter : Component, ICounter
         SceneObject.KeepAcrossLoads();
         Log.Info($"ChapterCounter on '{Name}' accepted.");
 
-        chapterNumberInList = LevelCounter.ReadSaved(LevelKeys.ChapterNumberInListKey);
-        number = LevelCounter.ReadSaved(LevelKeys.ChapterNumberKey);
+        chapterNumberInList = LevelCounter.ReadSaved(World.Prefs, LevelKeys.ChapterNumberInListKey);
+        number = LevelCounter.ReadSaved(World.Prefs, LevelKeys.ChapterNumberKey);
         levelCounter = GetComponent<LevelCounter>();
         if (levelCounter is null)
         {
@@ -154,9 +154,6 @@ public class ChapterCounter : Component, ICounter
             levelCounter.OnLevelsFinish -= Next;
         }
 
-        if (!(LevelCounter.IsSaved(LevelKeys.ChapterNumberInListKey, chapterNumberInList) && LevelCounter.IsSaved(LevelKeys.ChapterNumberKey, number)))
-        {
-            Save();
-        }
+        LevelCounter.SaveChanged(World.Prefs, LevelKeys.ChapterNumberInListKey, chapterNumberInList, LevelKeys.ChapterNumberKey, number);
     }
 }
