@@ -131,9 +131,11 @@ public static class GameAssetKinds
         }
     }
 
-    // A level is made of its layouts (and templates built in code, which place no tufts).
+    // A level is made of its layouts (and templates built in code, which place no tufts); one layout
+    // alone is held to the tuft limit by its own check.
     private static void CheckTemplateLevel(TemplateLevel level, ContentErrorSink errors, Func<string, bool> templateExists)
     {
+        var layouts = 0;
         long tufts = 0;
         for (var i = 0; i < level.levelTemplates.Count; i++)
         {
@@ -141,6 +143,7 @@ public static class GameAssetKinds
             if (errors.Find<LevelLayout>(name) is { } layout)
             {
                 tufts += TuftCount(layout);
+                layouts++;
             }
             else if (!templateExists(name))
             {
@@ -149,7 +152,7 @@ public static class GameAssetKinds
         }
 
         var limits = PlayLimits.Of(errors);
-        if (tufts > limits.maxTuftsPerLevel)
+        if (layouts > 1 && tufts > limits.maxTuftsPerLevel)
         {
             errors.Error("levelTemplates", $"its layouts place {tufts} tufts, above the {limits.maxTuftsPerLevel} a level may hold (PlayLimits.maxTuftsPerLevel)");
         }

@@ -23,7 +23,7 @@ public class Upgrade : DataAsset, IUpgradeable
 
     /// <summary>The number of levels; <see cref="SetMax(int)"/> changes it until the asset is reloaded, it is never saved.</summary>
     [ValueRange(1, 1000)]
-    public int maxLevel;
+    public int maxLevel = 1;
 
     [ValueRange(0, 1000)]
     public int level;
