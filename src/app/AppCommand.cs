@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Maplewisp.Backend;
 
 namespace Maplewisp.App;
 
@@ -17,11 +18,12 @@ public static class AppCommand
         var content = new Option<string>("--content") { Description = "Read content from another folder." };
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers for a reproducible run." };
         var reset = new Option<bool>("--reset") { Description = "Delete the saved progress before starting." };
+        var fps = new Option<int>("--fps") { Description = "Frames per second of the window (default 60; 0 = uncapped, vsync off).", DefaultValueFactory = _ => FrameRate.Default };
         var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
         {
-            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script,
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps,
         };
 
         var exitCode = 0;
@@ -44,6 +46,14 @@ public static class AppCommand
                 return;
             }
 
+            var frameRate = result.GetValue(fps);
+            if (frameRate < 0 || frameRate > FrameRate.Maximum)
+            {
+                Console.Error.WriteLine($"--fps wants 0 (uncapped) to {FrameRate.Maximum}, got {frameRate}.");
+                exitCode = 1;
+                return;
+            }
+
             var options = new AppOptions
             {
                 Width = w,
@@ -57,6 +67,7 @@ public static class AppCommand
                 Seed = result.GetValue(seed),
                 ResetSave = result.GetValue(reset),
                 Script = result.GetValue(script) ?? [],
+                Fps = frameRate,
             };
             exitCode = GameRunner.Run(options);
         });

@@ -23,6 +23,9 @@ public sealed record AppOptions
 
     public bool ResetSave { get; init; }
 
+    /// <summary>Window frame cap; 0 = uncapped with vsync off.</summary>
+    public int Fps { get; init; } = 60;
+
     /// <summary>Keys pressed in headless runs, as "frame:KEY" pairs (for scripted checks).</summary>
     public IReadOnlyList<string> Script { get; init; } = [];
 }

@@ -1,0 +1,37 @@
+using Maplewisp.Engine;
+using Maplewisp.Engine.Content;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// Loads the game's data once the modules are installed: content/assets and content/levels in one batch
+/// (all or nothing), then one template per level layout.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>A bad file throws <see cref="ContentException"/> and nothing is registered.</summary>
+    public static void Load(World world, string contentDir)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var kinds = GameAssetKinds.Create(world.Templates.Contains);
+        var staging = new AssetRegistry();
+        var assetsDir = Path.Combine(contentDir, "assets");
+        var levelsDir = Path.Combine(contentDir, "levels");
+        ContentLoader.LoadAssets(Directory.Exists(levelsDir) ? [assetsDir, levelsDir] : [assetsDir], kinds, staging);
+        if (staging.All<Corvane.Levels.ChapterBase>().Count == 0)
+        {
+            throw new ContentException(assetsDir, 1, "(folder)", "no Chapter: the game needs at least one chapter of levels");
+        }
+
+        foreach (var asset in staging.All<DataAsset>())
+        {
+            world.Assets.Add(asset);
+        }
+
+        // Layouts are content, so their templates come last; placements were checked against the modules' templates.
+        foreach (var layout in world.Assets.All<LevelLayout>())
+        {
+            world.Templates.Register(LevelLayoutTemplate.For(layout));
+        }
+    }
+}
