@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+
+namespace Maplewisp.Engine.Analytics;
+
+/// <summary>The analytics client each world reports to; a world given none reports nowhere.</summary>
+public static class WorldAnalytics
+{
+    private static readonly ConditionalWeakTable<World, IAnalyticsClient> clients = [];
+
+    public static IAnalyticsClient Get(World? world) =>
+        world is not null && clients.TryGetValue(world, out var client) ? client : DisabledAnalyticsClient.Instance;
+
+    public static void Set(World world, IAnalyticsClient client)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(client);
+        clients.AddOrUpdate(world, client);
+    }
+}
