@@ -23,6 +23,11 @@ public sealed record AppOptions
 
     public bool ResetSave { get; init; }
 
+    /// <summary>A developer's run: debug overlay, console and cheat keys.</summary>
+    public bool Development { get; init; }
+
+    public bool NoAnalytics { get; init; }
+
     /// <summary>Keys pressed in headless runs, as "frame:KEY" pairs (for scripted checks).</summary>
     public IReadOnlyList<string> Script { get; init; } = [];
 }

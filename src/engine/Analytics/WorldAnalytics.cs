@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Maplewisp.Engine.Analytics;
 
-/// <summary>The analytics client each world reports to; a world given none reports nowhere.</summary>
+/// <summary>
+/// The analytics client each world reports to; a world given none reports nowhere. Setting one also
+/// has the world pass the writer's problems to the log every frame.
+/// </summary>
 public static class WorldAnalytics
 {
     private static readonly ConditionalWeakTable<World, IAnalyticsClient> clients = [];
@@ -15,5 +18,13 @@ public static class WorldAnalytics
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(client);
         clients.AddOrUpdate(world, client);
+        if (world.GetSystem<AnalyticsPump>() is { } pump)
+        {
+            pump.Client = client;
+        }
+        else
+        {
+            world.AddSystem(new AnalyticsPump(client));
+        }
     }
 }

@@ -13,6 +13,7 @@ public static class GameScene
 {
     public static void Build(World world)
     {
+        AnalyticsSetup.Build(world);
         world.CreateObject("Lighting").AddComponent<SceneLighting>();
 
         var cameraObject = world.CreateObject("Main Camera");
