@@ -34,6 +34,7 @@ public static class GameScene
         EconomyUi.Build(world, economy);
         BlacksmithScreen.Build(world, economy);
         GameScreens.Build(world);
+        ProgressBar.ProgressUi.Build(world);
         DebugUi.Build(world);
     }
 }
