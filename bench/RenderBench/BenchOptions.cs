@@ -3,13 +3,13 @@ using System.Globalization;
 namespace Maplewisp.RenderBench;
 
 /// <summary>Command line of the render benchmark.</summary>
-internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing)
+internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps)
 {
-    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing]";
+    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)]";
 
     public static BenchOptions Parse(string[] args)
     {
-        var options = new BenchOptions(10, 60, null, true);
+        var options = new BenchOptions(10, 60, null, true, 0);
         for (var i = 0; i < args.Length; i++)
         {
             options = args[i] switch
@@ -18,8 +18,14 @@ internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? Sc
                 "--warmup" => options with { WarmupFrames = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 "--screenshot" => options with { ScreenshotPath = Next(args, ref i) },
                 "--no-instancing" => options with { Instancing = false },
+                "--fps" => options with { Fps = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'.\n{Usage}"),
             };
+        }
+
+        if (options.Fps < 0)
+        {
+            throw new ArgumentException($"--fps must not be negative.\n{Usage}");
         }
 
         return options.Seconds > 0 ? options : throw new ArgumentException($"--seconds must be positive.\n{Usage}");

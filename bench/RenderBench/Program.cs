@@ -5,7 +5,7 @@ using Maplewisp.Engine.Rendering;
 using Maplewisp.RenderBench;
 using Raylib_cs;
 
-// Draws the benchmark farm in a portrait window without vsync and reports the frame rate.
+// Draws the benchmark farm in a portrait window (uncapped, vsync off, unless --fps says otherwise) and reports the frame rate.
 BenchOptions options;
 try
 {
@@ -21,7 +21,7 @@ const int Width = 540;
 const int Height = 960;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(Width, Height, "Maplewisp render bench");
-Raylib.SetTargetFPS(0);
+FrameRate.Apply(options.Fps);
 
 var scene = new BenchScene();
 using var hudWorld = BenchHud.Create();

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Maplewisp.Backend;
 
 namespace Maplewisp.App;
 
@@ -19,11 +20,12 @@ public static class AppCommand
         var reset = new Option<bool>("--reset") { Description = "Delete the saved progress before starting." };
         var dev = new Option<bool>("--dev") { Description = "Development run: the debug panel, the console and the cheat keys." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events in the data folder." };
+        var fps = new Option<int>("--fps") { Description = "Frames per second of the window (default 60; 0 = uncapped, vsync off).", DefaultValueFactory = _ => FrameRate.Default };
         var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
         {
-            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, dev, noAnalytics,
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, dev, noAnalytics,
         };
 
         var exitCode = 0;
@@ -55,6 +57,14 @@ public static class AppCommand
                 return;
             }
 
+            var frameRate = result.GetValue(fps);
+            if (frameRate < 0 || frameRate > FrameRate.Maximum)
+            {
+                Console.Error.WriteLine($"--fps wants 0 (uncapped) to {FrameRate.Maximum}, got {frameRate}.");
+                exitCode = 1;
+                return;
+            }
+
             var options = new AppOptions
             {
                 Width = w,
@@ -70,6 +80,7 @@ public static class AppCommand
                 Script = result.GetValue(script) ?? [],
                 Development = result.GetValue(dev),
                 NoAnalytics = result.GetValue(noAnalytics),
+                Fps = frameRate,
             };
             exitCode = GameRunner.Run(options);
         });

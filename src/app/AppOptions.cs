@@ -27,6 +27,8 @@ public sealed record AppOptions
     public bool Development { get; init; }
 
     public bool NoAnalytics { get; init; }
+    /// <summary>Window frame cap; 0 = uncapped with vsync off.</summary>
+    public int Fps { get; init; } = 60;
 
     /// <summary>Keys pressed in headless runs, as "frame:KEY" pairs (for scripted checks).</summary>
     public IReadOnlyList<string> Script { get; init; } = [];

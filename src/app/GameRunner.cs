@@ -103,7 +103,7 @@ public static class GameRunner
 
         var host = new WindowHost(
             world,
-            new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath },
+            new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFps = options.Fps },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);
         host.Run();

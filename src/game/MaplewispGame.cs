@@ -2,56 +2,41 @@ using Corvane.Levels;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Content;
-using Maplewisp.Engine.Navigation;
-using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
-using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
 /// <summary>
-/// The game's entry for a host: loads the content, registers templates and scenes, starts the first
+/// The game's entry for a host: installs the subsystems' modules, loads the content, starts the first
 /// scene, and reports what a headless run ended on.
 /// </summary>
 public static class MaplewispGame
 {
-    /// <summary>Loads content/assets and content/levels; a bad file throws <see cref="ContentException"/> and nothing is registered.</summary>
+    /// <summary>
+    /// Installs the modules, then loads content/assets and content/levels; a bad file throws
+    /// <see cref="ContentException"/> and nothing is registered.
+    /// </summary>
     public static void Create(World world, string contentDir)
     {
-        GameLayers.Define();
+        Install(world);
+        GameContent.Load(world, contentDir);
+    }
 
-        // Templates built in code come first, so level layouts can be checked against them.
-        world.Templates.Register(FarmerTemplate.Create());
-        FarmerTools.Register(world.Templates);
-        world.Templates.Register(BlacksmithTemplate.Create());
-        CuttingSetup.RegisterTemplates(world);
-        var kinds = GameAssetKinds.Create(world.Templates.Contains);
-        var staging = new AssetRegistry();
-        ContentLoader.LoadAssets(Path.Combine(contentDir, "assets"), kinds, staging);
-        var levelsDir = Path.Combine(contentDir, "levels");
-        if (Directory.Exists(levelsDir))
-        {
-            ContentLoader.LoadAssets(levelsDir, kinds, staging);
-        }
-
-        foreach (var asset in staging.All<DataAsset>())
-        {
-            world.Assets.Add(asset);
-        }
-
-        foreach (var layout in world.Assets.All<LevelLayout>())
-        {
-            world.Templates.Register(LevelLayoutTemplate.For(layout));
-        }
-
-        var chapters = new List<ChapterBase>(world.Assets.All<ChapterBase>());
-        world.Templates.Register(LevelManagerTemplate.Create(chapters));
-        world.AddSystem(new UiEventSystem());
-        world.AddSystem(new PhysicsWorld());
-        world.AddSystem(new NavigationSystem());
-        world.AddSystem(new CameraBrain());
-        world.Scenes.Add(SceneDefinition.FromAction(GameScenes.Splash, SplashScene.Build));
-        world.Scenes.Add(SceneDefinition.FromAction(GameScenes.Game, GameScene.Build));
+    /// <summary>
+    /// One module per subsystem, in install order (their game scene parts are built in this order). A new
+    /// subsystem adds its module's line here.
+    /// </summary>
+    public static void Install(World world)
+    {
+        CoreModule.Install(world);
+        PlayerModule.Install(world);
+        CuttingModule.Install(world);
+        FlowModule.Install(world);
+        EconomyModule.Install(world);
+        UpgradesModule.Install(world);
+        ProgressModule.Install(world);
+        AnalyticsModule.Install(world);
+        DebugModule.Install(world);
     }
 
     /// <summary>Loads the splash (or, skipping it, the game scene) at the end of the first frame.</summary>

@@ -48,6 +48,9 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--window", "100x100")]
     [InlineData("--window", "wide")]
     [InlineData("--frames", "-3")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "5000")]
+    [InlineData("--fps", "fast")]
     public void BadOptionsAreRefused(string option, string value)
     {
         var (code, _, _) = Run("--headless", option, value);

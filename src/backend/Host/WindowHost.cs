@@ -26,7 +26,7 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(200, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
+        FrameRate.Apply(options.TargetFps);
         foreach (var pass in passes)
         {
             pass.Load();

@@ -15,8 +15,8 @@ public sealed class WindowOptions
     /// <summary>Where to save the picture of the last frame, when set.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Frame cap; 0 runs as fast as it can (benchmarks).</summary>
-    public int TargetFps { get; init; } = 60;
+    /// <summary>Frame cap; 0 runs as fast as it can with vsync off (measuring).</summary>
+    public int TargetFps { get; init; } = FrameRate.Default;
 
     /// <summary>Called with the frame number and a screenshot function, so scripted runs can take extra pictures.</summary>
     public Action<int, Action<string>>? OnFrame { get; init; }

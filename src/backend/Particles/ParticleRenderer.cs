@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Particles;
+using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
@@ -58,7 +59,7 @@ public sealed class ParticleRenderer(ParticleSpriteLookup? sprites = null) : IFr
         {
             if (system.Enabled && system.ParticleCount > 0)
             {
-                DrawSystem(system, right, up);
+                DrawSystem(system, right, up, world.Time.StepFraction);
             }
         }
 
@@ -79,7 +80,7 @@ public sealed class ParticleRenderer(ParticleSpriteLookup? sprites = null) : IFr
         }
     }
 
-    private void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up)
+    private void DrawSystem(ParticleSystem system, Vector3 right, Vector3 up, float stepFraction)
     {
         Texture2D texture;
         Rectangle source;
@@ -97,7 +98,7 @@ public sealed class ParticleRenderer(ParticleSpriteLookup? sprites = null) : IFr
         var v1 = (source.Y + source.Height) / height;
 
         var local = system.SimulationSpace == ParticleSimulationSpace.Local;
-        var toWorld = local ? system.SimulationToWorld : Matrix4x4.Identity;
+        var toWorld = local ? system.SimulationToWorld * PoseHistory.CorrectionOf(system.Transform, stepFraction) : Matrix4x4.Identity;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (ref readonly var p in system.Particles)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maplewisp.Engine.Physics;
 
 namespace Maplewisp.Engine.Cameras;
 
@@ -42,7 +43,7 @@ public sealed class VirtualCamera : Component
         var position = Transform.Position;
         if (Follow is not null && Follow.SceneObject.IsAlive)
         {
-            var desired = Follow.Position + Offset(Follow, FollowOffset);
+            var desired = PoseHistory.DrawnPositionOf(Follow, World.Time.StepFraction) + Offset(Follow, FollowOffset);
             position = snap || Damping <= 0f || deltaTime <= 0f
                 ? desired
                 : Vector3.Lerp(position, desired, 1f - MathF.Exp(-deltaTime / Damping));
@@ -52,7 +53,7 @@ public sealed class VirtualCamera : Component
         var rotation = Transform.Rotation;
         if (LookAt is not null && LookAt.SceneObject.IsAlive)
         {
-            var direction = LookAt.Position + Offset(LookAt, LookAtOffset) - position;
+            var direction = PoseHistory.DrawnPositionOf(LookAt, World.Time.StepFraction) + Offset(LookAt, LookAtOffset) - position;
             if (direction.LengthSquared() > 1e-10f)
             {
                 rotation = MathUtil.LookRotation(direction, Vector3.UnitY);

@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or one above it; renderers and caches compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set while the physics world records this transform's steps, so drawing can blend them.</summary>
+    internal Physics.PoseHistory? Smoothing { get; set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Transform Root => Parent is null ? this : Parent.Root;

@@ -1,10 +1,12 @@
+using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
 namespace Maplewisp.Engine.Graphics;
 
 /// <summary>
 /// Gathers what the backend draws this frame: every active mesh renderer, the blob shadows and the
-/// light. It reuses its lists, so collecting allocates nothing in the steady state.
+/// light. Objects moved in physics steps are drawn at their blended pose (<see cref="PoseHistory"/>).
+/// It reuses its lists, so collecting allocates nothing in the steady state.
 /// </summary>
 public sealed class RenderCollector
 {
@@ -21,6 +23,7 @@ public sealed class RenderCollector
             list.Background = lighting.Background;
         }
 
+        var fraction = world.Time.StepFraction;
         renderers.Clear();
         world.FindAll(renderers);
         foreach (var r in renderers)
@@ -31,6 +34,12 @@ public sealed class RenderCollector
             }
 
             var matrix = r.Transform.WorldMatrix;
+            var correction = PoseHistory.CorrectionOf(r.Transform, fraction);
+            if (!correction.IsIdentity)
+            {
+                matrix *= correction;
+            }
+
             list.Add(r.Mesh, r.Material, matrix, r.Tint, r.BlendWeight, r.ShadowRadius > 0);
             if (r.ShadowRadius > 0)
             {

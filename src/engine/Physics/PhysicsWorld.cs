@@ -12,7 +12,9 @@ namespace Maplewisp.Engine.Physics;
 /// and kinematic bodies to their transforms and applies forces gathered since the last step;</item>
 /// <item>steps the simulation once (single-threaded);</item>
 /// <item>writes dynamic bodies back to their transforms;</item>
-/// <item>measures trigger overlaps and calls OnTriggerEnter, OnTriggerStay and OnTriggerExit.</item>
+/// <item>measures trigger overlaps and calls OnTriggerEnter, OnTriggerStay and OnTriggerExit;</item>
+/// <item>records the pose of every tracked transform (rigidbodies that interpolate, <see cref="SmoothMotion"/>)
+/// so drawing can blend the last two steps (<see cref="PoseHistory"/>).</item>
 /// </list>
 /// Triggers: a pair is reported when at least one side is a trigger and at least one side belongs to a
 /// rigidbody (kinematic is enough; static geometry never meets static geometry), two triggers included.
@@ -39,6 +41,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<Rigidbody> pendingBodies = [];
     private readonly List<Collider> sources = [];
     private readonly List<Collider> scratch = [];
+    private readonly List<PoseHistory> poses = [];
     private int nextId;
     private bool adopted;
     private bool disposed;
@@ -82,7 +85,19 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Trigger overlaps currently reported.</summary>
     public int TriggerPairCount => triggers.PairCount;
 
+    /// <summary>Transforms whose pose is recorded each step for smooth drawing.</summary>
+    public int TrackedPoseCount => poses.Count;
+
     public static PhysicsWorld? Of(World world) => world.GetSystem<PhysicsWorld>();
+
+    /// <summary>Before the frame's steps: tracked transforms that frame code moved start a fresh history.</summary>
+    public override void EarlyUpdate()
+    {
+        foreach (var pose in poses)
+        {
+            pose.CheckMovedOutsideSteps();
+        }
+    }
 
     /// <summary>Fills <paramref name="results"/> with colliders touching the sphere; returns how many (at most its length).</summary>
     public int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, bool includeTriggers = true)
@@ -175,6 +190,39 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         triggers.Run(sources);
+        foreach (var pose in poses)
+        {
+            pose.Record();
+        }
+    }
+
+    /// <summary>Starts recording the transform's pose each step; drawing blends it from now on.</summary>
+    internal void Track(PoseHistory pose)
+    {
+        if (disposed || pose.TrackIndex >= 0)
+        {
+            return;
+        }
+
+        pose.Reset();
+        pose.TrackIndex = poses.Count;
+        poses.Add(pose);
+        pose.Transform.Smoothing = pose;
+    }
+
+    internal void Untrack(PoseHistory pose)
+    {
+        if (pose.TrackIndex < 0)
+        {
+            return;
+        }
+
+        RemoveAt(poses, pose.TrackIndex, static (x, i) => x.TrackIndex = i);
+        pose.TrackIndex = -1;
+        if (pose.Transform.Smoothing == pose)
+        {
+            pose.Transform.Smoothing = null;
+        }
     }
 
     public override void Shutdown()
@@ -262,6 +310,10 @@ public sealed class PhysicsWorld : WorldSystem
         rigidbodies.Add(rb);
         pendingBodies.Add(rb);
         MarkSubtreeDirty(rb);
+        if (rb.Interpolate)
+        {
+            Track(rb.Pose);
+        }
     }
 
     internal void Unregister(Rigidbody rb)
@@ -272,6 +324,7 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         TearDown(rb);
+        Untrack(rb.Pose);
         RemoveAt(rigidbodies, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         rb.RegistryIndex = -1;
         rb.Reset();

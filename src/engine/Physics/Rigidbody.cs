@@ -23,6 +23,8 @@ public sealed class Rigidbody : Component
     private float angularDrag = 0.05f;
     private bool faultReported;
     private bool massReported;
+    private bool interpolate = true;
+    private PoseHistory? pose;
 
     /// <summary>World units per second; a kinematic body reports the speed of its last transform move.</summary>
     public Vector3 Velocity
@@ -166,6 +168,35 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Drawn between the poses of the last two steps, so it glides at any frame rate (on by default).
+    /// Off, it is drawn where the last step left it.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => interpolate;
+        set
+        {
+            if (interpolate == value)
+            {
+                return;
+            }
+
+            interpolate = value;
+            if (Physics is { } physics && RegistryIndex >= 0)
+            {
+                if (value)
+                {
+                    physics.Track(Pose);
+                }
+                else
+                {
+                    physics.Untrack(Pose);
+                }
+            }
+        }
+    }
+
     /// <summary>The simulated position (the transform's until the body is built).</summary>
     public Vector3 Position => Body is not null ? (Vector3)Body.Position : Transform.Position;
 
@@ -179,6 +210,8 @@ public sealed class Rigidbody : Component
     internal int RegistryIndex { get; set; } = -1;
 
     internal RigidBody? Body { get; set; }
+
+    internal PoseHistory Pose => pose ??= new PoseHistory(Transform);
 
     /// <summary>The Jitter body kept out of the simulation while disabled, reused when enabled again.</summary>
     internal RigidBody? Parked { get; set; }

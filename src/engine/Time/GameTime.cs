@@ -31,5 +31,8 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>How far the clock is into the next physics step (0 to 1), after this frame's steps; drawing blends by it.</summary>
+    public float StepFraction { get; internal set; }
+
     internal void SetFrameDelta(float scaled) => frameDelta = scaled;
 }

@@ -50,7 +50,7 @@ public sealed class UiDrawListBuilder
         foreach (var canvas in worldCanvases)
         {
             var t = canvas.Transform;
-            if (!UiProjection.WorldToScreen(camera, t.Position, screenSize, out var at, out var pixelsPerUnit, out var depth))
+            if (!UiProjection.WorldToScreen(camera, Physics.PoseHistory.DrawnPositionOf(t, world.Time.StepFraction), screenSize, out var at, out var pixelsPerUnit, out var depth))
             {
                 continue;
             }

@@ -1,4 +1,4 @@
-using Corvane.Levels;
+using System.Runtime.CompilerServices;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Graphics;
@@ -6,14 +6,24 @@ using Maplewisp.Engine.Graphics;
 namespace Corvane.Maplewisp;
 
 /// <summary>
-/// The game scene: light, main camera with its follow camera, the scene checker that brings the level
-/// manager when none survives from before, and the level screens.
+/// The game scene: light and the main camera with its follow camera, then the parts the subsystems'
+/// modules added (pool, level checker, HUDs, screens), built in the order the modules were installed.
 /// </summary>
 public static class GameScene
 {
+    // Per world, so two games in one process never share their scene's parts.
+    private static readonly ConditionalWeakTable<World, List<Action<World>>> parts = new();
+
+    /// <summary>Adds a part built into every load of <paramref name="world"/>'s game scene, after the parts added before it.</summary>
+    public static void AddPart(World world, Action<World> build)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(build);
+        parts.GetOrCreateValue(world).Add(build);
+    }
+
     public static void Build(World world)
     {
-        AnalyticsSetup.Build(world);
         world.CreateObject("Lighting").AddComponent<SceneLighting>();
 
         var cameraObject = world.CreateObject("Main Camera");
@@ -23,18 +33,12 @@ public static class GameScene
         follow.AddComponent<VirtualCamera>();
         follow.AddComponent<CameraTargetFinder>();
 
-        var pool = world.CreateObject("Object Pool").AddComponent<Corvane.BrellUtils.ObjectPool>();
-        pool.objects = CuttingSetup.PoolDefinitions(world);
-
-        var checker = world.CreateObject("Level Scene Checker").AddComponent<LevelSceneChecker>();
-        checker.levelManager = world.Templates.Get(LevelManagerTemplate.Name);
-        var hud = UiKit.Canvas(world, "Controls", sortOrder: 0).Transform;
-        JoystickUi.Build(world, hud);
-        var economy = UiKit.Canvas(world, "Economy", sortOrder: 5).Transform;
-        EconomyUi.Build(world, economy);
-        BlacksmithScreen.Build(world, economy);
-        GameScreens.Build(world);
-        ProgressBar.ProgressUi.Build(world);
-        DebugUi.Build(world);
+        if (parts.TryGetValue(world, out var added))
+        {
+            foreach (var part in added)
+            {
+                part(world);
+            }
+        }
     }
 }

@@ -34,6 +34,8 @@ public static class ProgressUi
     {
         ArgumentNullException.ThrowIfNull(world);
         Install(world);
+
+        // Under the level screens (10), over the counters (5).
         var canvas = UiKit.Canvas(world, "Progress", sortOrder: 8).Transform;
         var bar = UiKit.Rect(world, BarName, canvas, Top, new(FillWidth + ChapterProgressBar.IconWidth, 110), new(0, 215));
         var track = UiKit.Panel(world, "Track", bar.Transform, Centre, new(FillWidth, 30), Track);

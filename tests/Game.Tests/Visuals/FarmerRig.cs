@@ -13,6 +13,7 @@ internal sealed class FarmerRig : IDisposable
 {
     public FarmerRig()
     {
+        FarmerTools.Register(Scene.World.Templates);
         Farmer = Scene.World.Instantiate(FarmerTemplate.Create());
         Body = Farmer.GetComponent<Rigidbody>()!;
         Body.IsKinematic = true;

@@ -27,14 +27,10 @@ public static class CuttingSetup
         world.Templates.Register(GrassHitEffectTemplate.Create());
     }
 
-    /// <summary>The object pool's rows for the piece and the hit effect, their templates registered under their ids.</summary>
+    /// <summary>The object pool's rows for the piece and the hit effect; their templates must be registered (<see cref="RegisterTemplates"/>).</summary>
     public static ObjectDefinition[] PoolDefinitions(World world)
     {
-        if (!world.Templates.Contains(ResourcePieceTemplate.Name) || !world.Templates.Contains(GrassHitEffectTemplate.Name))
-        {
-            RegisterTemplates(world);
-        }
-
+        ArgumentNullException.ThrowIfNull(world);
         return
         [
             new ObjectDefinition { id = ResourcePieceTemplate.Name, go = world.Templates.Get(ResourcePieceTemplate.Name), qty = ResourcePieceData.For(world).poolSize },

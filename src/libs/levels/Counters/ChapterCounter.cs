@@ -10,7 +10,9 @@ namespace Corvane.Levels;
 [RunOrder(-5)]
 public class ChapterCounter : Component, ICounter
 {
-    private static ChapterCounter? instance;
+    // One copy per world.
+    private static readonly WorldLocal<ChapterCounter?> instanceSlot = new();
+    private static ChapterCounter? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public List<ChapterBase?> chapters = [];
 

@@ -10,7 +10,9 @@ namespace Corvane.Levels;
 [RunOrder(-4)]
 public class LevelCounter : Component, ICounter
 {
-    private static LevelCounter? instance;
+    // One copy per world.
+    private static readonly WorldLocal<LevelCounter?> instanceSlot = new();
+    private static LevelCounter? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public int numberInChapter;
 

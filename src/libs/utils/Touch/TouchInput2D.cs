@@ -10,14 +10,23 @@ namespace Corvane.BrellUtils;
 /// </summary>
 public class TouchInput2D : Component, ITouchInputHandler
 {
-    private static TouchInput2D? instance;
-    private static bool inputStarted;
-    private static Vector2 startPositionRaw;
-    private static Vector2 endPositionRaw;
-    private static Vector2 runtimePositionRaw;
-    private static Vector2 startPositionNormalized;
-    private static Vector2 endPositionNormalized;
-    private static Vector2 runtimePositionNormalized;
+    // One copy per world.
+    private static readonly WorldLocal<TouchInput2D?> instanceSlot = new();
+    private static TouchInput2D? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly WorldLocal<bool> inputStartedSlot = new();
+    private static bool inputStarted { get => inputStartedSlot.Value; set => inputStartedSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> startPositionRawSlot = new();
+    private static Vector2 startPositionRaw { get => startPositionRawSlot.Value; set => startPositionRawSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> endPositionRawSlot = new();
+    private static Vector2 endPositionRaw { get => endPositionRawSlot.Value; set => endPositionRawSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> runtimePositionRawSlot = new();
+    private static Vector2 runtimePositionRaw { get => runtimePositionRawSlot.Value; set => runtimePositionRawSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> startPositionNormalizedSlot = new();
+    private static Vector2 startPositionNormalized { get => startPositionNormalizedSlot.Value; set => startPositionNormalizedSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> endPositionNormalizedSlot = new();
+    private static Vector2 endPositionNormalized { get => endPositionNormalizedSlot.Value; set => endPositionNormalizedSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> runtimePositionNormalizedSlot = new();
+    private static Vector2 runtimePositionNormalized { get => runtimePositionNormalizedSlot.Value; set => runtimePositionNormalizedSlot.Value = value; }
 
     /// <summary>Keep the tracker across scene loads.</summary>
     public bool dontDestroyOnLoad = true;
@@ -26,11 +35,29 @@ public class TouchInput2D : Component, ITouchInputHandler
     private float inputEndTime;
     private float inputDuration;
 
-    public static event Action? OnInputStart;
+    public static event Action? OnInputStart
+    {
+        add => onInputStart.Add(value);
+        remove => onInputStart.Remove(value);
+    }
 
-    public static event Action? OnInputEnd;
+    private static readonly WorldEvent<Action> onInputStart = new();
 
-    public static event Action? OnInputMoved;
+    public static event Action? OnInputEnd
+    {
+        add => onInputEnd.Add(value);
+        remove => onInputEnd.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputEnd = new();
+
+    public static event Action? OnInputMoved
+    {
+        add => onInputMoved.Add(value);
+        remove => onInputMoved.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputMoved = new();
 
     /// <summary>The accepted tracker, or null.</summary>
     public static TouchInput2D? Instance => Live(instance) ? instance : null;
@@ -64,14 +91,14 @@ public class TouchInput2D : Component, ITouchInputHandler
         startPositionRaw = inputPos;
         runtimePositionRaw = inputPos;
         inputStartTime = Now;
-        OnInputStart?.Invoke();
+        onInputStart.Handlers?.Invoke();
     }
 
     public void InputRuntime(Vector2 inputPos)
     {
         inputDuration = Now - inputStartTime;
         runtimePositionRaw = inputPos;
-        OnInputMoved?.Invoke();
+        onInputMoved.Handlers?.Invoke();
     }
 
     public void InputEnded(Vector2 inputPos)
@@ -80,7 +107,7 @@ public class TouchInput2D : Component, ITouchInputHandler
         inputDuration = inputEndTime - inputStartTime;
         endPositionRaw = inputPos;
         inputStarted = false;
-        OnInputEnd?.Invoke();
+        onInputEnd.Handlers?.Invoke();
     }
 
     protected override void OnCreate()

@@ -12,11 +12,17 @@ namespace Corvane.BrellUtils;
 /// </summary>
 public class TouchInput3D : Component, ITouchInputHandler
 {
-    private static TouchInput3D? instance;
-    private static bool inputStarted;
-    private static Vector3 startPosition3D;
-    private static Vector3 endPosition3D;
-    private static Vector3 runtimePosition3D;
+    // One copy per world.
+    private static readonly WorldLocal<TouchInput3D?> instanceSlot = new();
+    private static TouchInput3D? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly WorldLocal<bool> inputStartedSlot = new();
+    private static bool inputStarted { get => inputStartedSlot.Value; set => inputStartedSlot.Value = value; }
+    private static readonly WorldLocal<Vector3> startPosition3DSlot = new();
+    private static Vector3 startPosition3D { get => startPosition3DSlot.Value; set => startPosition3DSlot.Value = value; }
+    private static readonly WorldLocal<Vector3> endPosition3DSlot = new();
+    private static Vector3 endPosition3D { get => endPosition3DSlot.Value; set => endPosition3DSlot.Value = value; }
+    private static readonly WorldLocal<Vector3> runtimePosition3DSlot = new();
+    private static Vector3 runtimePosition3D { get => runtimePosition3DSlot.Value; set => runtimePosition3DSlot.Value = value; }
 
     /// <summary>Keep the tracker across scene loads.</summary>
     public bool dontDestroyOnLoad = true;
@@ -38,11 +44,29 @@ public class TouchInput3D : Component, ITouchInputHandler
     private float inputEndTime;
     private float inputDuration;
 
-    public static event Action? OnInputStart;
+    public static event Action? OnInputStart
+    {
+        add => onInputStart.Add(value);
+        remove => onInputStart.Remove(value);
+    }
 
-    public static event Action? OnInputEnd;
+    private static readonly WorldEvent<Action> onInputStart = new();
 
-    public static event Action? OnInputMoved;
+    public static event Action? OnInputEnd
+    {
+        add => onInputEnd.Add(value);
+        remove => onInputEnd.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputEnd = new();
+
+    public static event Action? OnInputMoved
+    {
+        add => onInputMoved.Add(value);
+        remove => onInputMoved.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputMoved = new();
 
     /// <summary>The accepted tracker, or null.</summary>
     public static TouchInput3D? Instance => Live(instance) ? instance : null;
@@ -77,14 +101,14 @@ public class TouchInput3D : Component, ITouchInputHandler
         runtimePosition3D = point;
         inputStarted = true;
         inputStartTime = Now;
-        OnInputStart?.Invoke();
+        onInputStart.Handlers?.Invoke();
     }
 
     public void InputRuntime(Vector2 inputPos)
     {
         runtimePosition3D = Get3DPosition(Shifted(inputPos));
         inputDuration = Now - inputStartTime;
-        OnInputMoved?.Invoke();
+        onInputMoved.Handlers?.Invoke();
     }
 
     public void InputEnded(Vector2 inputPos)
@@ -93,7 +117,7 @@ public class TouchInput3D : Component, ITouchInputHandler
         inputEndTime = Now;
         inputDuration = inputEndTime - inputStartTime;
         inputStarted = false;
-        OnInputEnd?.Invoke();
+        onInputEnd.Handlers?.Invoke();
     }
 
     /// <summary>The world point under a window pixel, or (0, 0, 0) without a camera, physics or hit.</summary>

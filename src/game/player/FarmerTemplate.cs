@@ -131,8 +131,6 @@ public static class FarmerTemplate
         controller.inputReceiver = new JoystickInputReceiver { Name = "JoystickInputReceiver" };
         root.AddComponent<PlayerBlocksFriction>().blockDetection = detector;
 
-        // The tool templates travel with the farmer, so every world that has him can dress him.
-        FarmerTools.Register(world.Templates);
         var visuals = root.AddComponent<CharacterVisuals>();
         visuals.charController = controller;
         visuals.rb = rigidbody;

@@ -12,10 +12,12 @@ public static class LevelManagerTemplate
 {
     public const string Name = "LevelManager";
 
-    public static Template Create(IReadOnlyList<ChapterBase> chapters) => new(Name, world => Build(world, chapters));
+    /// <summary>The template; it reads the chapters from the world's content when it is built, so it can be registered before the content loads.</summary>
+    public static Template Create() => new(Name, Build);
 
-    private static SceneObject Build(World world, IReadOnlyList<ChapterBase> chapters)
+    private static SceneObject Build(World world)
     {
+        var chapters = world.Assets.All<ChapterBase>();
         var root = world.CreateObject(Name);
         root.AddComponent<LevelEvents>();
         var counter = root.AddComponent<LevelCounter>();
