@@ -93,7 +93,7 @@ public class Currency : DataAsset
 
     public void Gain(int count)
     {
-        CurrentValue = Saturate((long)CurrentValue + count);
+        ChangeBy(count);
         OnGainCurrencyEditorEvent?.Invoke();
         currencies?.OnGainCurrency?.Invoke();
     }
@@ -101,10 +101,13 @@ public class Currency : DataAsset
     /// <summary>Takes <paramref name="count"/> without checking the balance: callers test <see cref="CurrentValue"/> first.</summary>
     public void Spent(int count)
     {
-        CurrentValue = Saturate((long)CurrentValue - count);
+        ChangeBy(-(long)count);
         OnSpentCurrencyEditorEvent?.Invoke();
         currencies?.OnSpentCurrency?.Invoke();
     }
+
+    /// <summary>The one way a balance moves by an amount: the full update sequence, the sum held at the int limits.</summary>
+    public void ChangeBy(long delta) => CurrentValue = Balance.Sum(CurrentValue, delta);
 
     /// <summary>
     /// Flies the gain effect from <paramref name="from"/> to the counter and gains when it ends. Every end
@@ -165,8 +168,6 @@ public class Currency : DataAsset
     }
 
     private static bool Exists(Transform? transform) => transform is not null && !transform.SceneObject.IsDestroyed;
-
-    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private void Update(int value)
     {
