@@ -25,11 +25,11 @@ public class AnimalKPISubscriber : CorvaneKPISubscriber
     private Action? levelLost;
     private Action? animalTamed;
 
-    /// <summary>Animals rescued over all plays.</summary>
+    /// <summary>Animals rescued over all plays (0 with no world); not content, so the setter is not public.</summary>
     public int TotalAnimal
     {
-        get => Prefs.GetInt(TotalAnimalKey, 0);
-        set => Prefs.SetInt(TotalAnimalKey, value);
+        get => Prefs?.GetInt(TotalAnimalKey, 0) ?? 0;
+        protected set => Prefs?.SetInt(TotalAnimalKey, value);
     }
 
     public override void SubscribeToEvents(KPIManager kpiManager)
