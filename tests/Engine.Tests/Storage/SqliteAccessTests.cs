@@ -70,7 +70,7 @@ public sealed class SqliteAccessTests : IDisposable
         }
 
         Assert.Equal(before, Snapshot());
-        Assert.Empty(log.Messages(LogLevel.Warning, "moved it"));
+        Assert.Empty(log.Messages(LogLevel.Warning, DbPath));
     }
 
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
