@@ -79,7 +79,8 @@ public class Currency : DataAsset
     /// <summary>The stored balance (or <see cref="initialValue"/>); a write runs the full update sequence.</summary>
     public int CurrentValue
     {
-        get => Prefs.GetInt(SaveKey, initialValue);
+        // A balance saved below zero is a bad value: it reads as 0 until the next change.
+        get => Prefs.GetSavedInt(SaveKey, initialValue, 0, int.MaxValue);
         set => Update(value);
     }
 
