@@ -4,6 +4,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Physics;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Drops;
 
@@ -112,6 +113,7 @@ public sealed class DropResourcesTests
     public void BlockWithoutHealthNeverDropsAndAMissingPoolIdIsLogged()
     {
         using var world = CuttingTestKit.NewWorld();
+        world.ExpectError("in pool.");
         var log = new RecordingLogListener();
         Log.AddListener(log);
         try

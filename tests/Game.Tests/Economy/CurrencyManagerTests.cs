@@ -3,6 +3,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Economy;
 
@@ -18,7 +19,7 @@ public sealed class CurrencyManagerTests : IDisposable
 
     public CurrencyManagerTests()
     {
-        world = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs, Seed = 1 });
+        world = TestWorld.Create(prefs: prefs, seed: 1);
         onDefault = (o, n) => notices.Add($"default {o}->{n}");
         onCustom = (name, o, n) => notices.Add($"{name} {o}->{n}");
         CurrencyManager.OnCurrencyUpdate += onDefault;

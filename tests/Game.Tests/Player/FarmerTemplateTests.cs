@@ -4,6 +4,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Game.Tests.Cutting;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Player;
 
@@ -88,6 +89,8 @@ public sealed class FarmerTemplateTests : IDisposable
     [Fact]
     public void HisSwingCutsABlockInFrontOfHim()
     {
+        // No pool in this scene: the pieces and the hit effect the cut asks for are refused.
+        scene.World.ExpectError("in pool.");
         var field = scene.World.CreateObject("Blocks");
         var block = BlockTemplate.Build(scene.World, field.Transform, "Tuft", new Vector3(0, 0, 1.5f), 0, 1);
         var farmer = scene.World.Instantiate(FarmerTemplate.Create());

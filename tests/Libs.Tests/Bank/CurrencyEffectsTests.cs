@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane.Bank;
 using Corvane.Bank.Effects;
 using Maplewisp.Engine;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Bank.BankWorld;
 
 namespace Maplewisp.Libs.Tests.Bank;
@@ -139,6 +140,7 @@ public sealed class CurrencyEffectsTests : IDisposable
     [InlineData(Cut.MissingTemplate, true)]
     public void AGainWithEffectsCreditsExactlyOnceHoweverTheEffectEnds(Cut cut, bool atOnce)
     {
+        world.ExpectError("No template named 'no such effect'");
         var (coin, counter) = CoinWithCounter(world, CounterAt);
         var updates = new List<(int, int)>();
         coin.OnUpdateCurrency += (o, n) => updates.Add((o, n));

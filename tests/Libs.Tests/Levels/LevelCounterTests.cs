@@ -2,6 +2,7 @@ using Corvane.Levels;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
@@ -65,6 +66,7 @@ public class LevelCounterTests
         prefs.SetInt(LevelKeys.LevelNumberInChapterKey, stored);
         prefs.SetInt(LevelKeys.LevelNumberKey, 9);
         using var world = NewWorld(prefs);
+        world.ExpectError("has no level at index");
         var counter = BuildCounter(world, LevelList("L", count));
         Assert.Equal(expected, counter.LevelNumberInChapter);
         Assert.Equal(9, counter.LevelNumber);
@@ -79,6 +81,7 @@ public class LevelCounterTests
         try
         {
             using var world = NewWorld();
+            world.ExpectError("has no level at index");
             var calls = new List<string>();
             var counter = BuildCounter(world, [], calls);
             counter.Next();

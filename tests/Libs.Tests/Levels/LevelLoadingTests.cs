@@ -4,6 +4,7 @@ using Corvane.Levels.Utils;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
@@ -98,6 +99,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void SceneChangerLoadsLevelScenesAndRefusesOtherKinds()
     {
         using var world = NewWorld();
+        world.ExpectError("is not configured for the changer");
         AddScenes(world, "First", "Second");
         var plain = new LevelBase { Name = "Plain" };
         world.Instantiate(SceneManagerTemplate([new LevelScene { Name = "One", sceneName = "First" }, plain]));
@@ -118,6 +120,7 @@ public sealed class LevelLoadingTests : IDisposable
     {
         var input = new ScriptedInput();
         using var world = NewWorld(input: input);
+        world.ExpectError("that does not exist; it is skipped");
         RegisterProps(world, "Tree", "Rock", "Well");
         var levels = new List<LevelBase?> { TemplateLevelOf("One", "Tree", "Ghost", "Rock"), TemplateLevelOf("Two", "Well") };
         world.Scenes.Add(SceneDefinition.FromAction("Game", w => w.Instantiate(Manager(o =>
@@ -151,6 +154,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void TemplateChangerReportsLevelsOfOtherKindsAndLoadsNothing()
     {
         using var world = NewWorld();
+        world.ExpectError("is not configured for the changer");
         AddScenes(world, "Game");
         LevelCounter? counter = null;
         Build(world, o =>
@@ -203,6 +207,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void ANewerCheckerReplacesAnOlderOne()
     {
         using var world = NewWorld();
+        world.ExpectError("has no LevelCounter beside it");
         var keep = world.CreateObject("level events");
         keep.AddComponent<LevelEvents>();
         var older = world.CreateObject("A");

@@ -3,6 +3,7 @@ using Corvane.BrellUtils;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Libs.Tests.Utils;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Stack;
 
@@ -140,6 +141,7 @@ public sealed class StackTests
     public void IndexOutsideTheListIsLoggedAndGivesNothing()
     {
         using var world = UtilsWorld.Create();
+        world.ExpectError("is outside its");
         var stack = NewStack(world, new Vector3Int(1, 1, 1), Vector3.One, FillDirection.XZY);
         var log = new RecordingLogListener();
         Log.AddListener(log);

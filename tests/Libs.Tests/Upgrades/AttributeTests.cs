@@ -2,6 +2,7 @@ using Corvane.Upgrades;
 using Corvane.Upgrades.Attributes;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
@@ -96,6 +97,7 @@ public sealed class AttributeTests
     public void AnAttributeWithoutUpgradeGivesItsDefaultAndReportsItOnce()
     {
         using var world = NewWorld();
+        world.ExpectError("has no upgrade to read the level from");
         var log = new RecordingLogListener();
         Log.AddListener(log);
         try
@@ -133,6 +135,7 @@ public sealed class AttributeTests
     public void TemplateAttributesNameTemplatesLookedUpWhenRead()
     {
         using var world = NewWorld();
+        world.ExpectError("No template named 'Hoe'");
         world.Templates.Register("Sickle", w => w.CreateObject("Sickle"));
         world.Templates.Register("Scythe", w => w.CreateObject("Scythe"));
         var tool = NewUpgrade("Tool");

@@ -1,6 +1,7 @@
 using Corvane.Bank;
 using Corvane.Upgrades;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
@@ -139,6 +140,7 @@ public sealed class UpgradeTests
     public void PositionsOutsideTheListsReadNullAndAreLogged()
     {
         using var world = NewWorld();
+        world.ExpectError("has no entry");
         var log = new RecordingLogListener();
         Log.AddListener(log);
         try
