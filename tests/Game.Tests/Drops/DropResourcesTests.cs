@@ -114,7 +114,7 @@ public sealed class DropResourcesTests
     {
         using var world = CuttingTestKit.NewWorld();
         world.ExpectError("in pool.");
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

@@ -7,7 +7,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Economy;
 
-[Collection("Static lists")]
 public sealed class CurrencyManagerTests : IDisposable
 {
     private const float Frame = 0.0625f;

@@ -10,7 +10,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Grass;
 
-[Collection("Static lists")]
 public sealed class GrassTerrainTests : IDisposable
 {
     private static readonly Color32 Tall = new(255, 255, 255, 0);
@@ -101,7 +100,7 @@ public sealed class GrassTerrainTests : IDisposable
     [Fact]
     public void WithoutAMaskTheFieldWarnsOnceAndPaintsNothing()
     {
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

@@ -11,7 +11,6 @@ using Maplewisp.Testing;
 namespace Maplewisp.Game.Tests.Grass;
 
 // Uses the world's object pool and the health's any-instance lists.
-[Collection("Static lists")]
 public sealed class GrassVisualTests : IDisposable
 {
     private readonly World world = TestWorld.Create(seed: 3);

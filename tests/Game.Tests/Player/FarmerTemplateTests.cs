@@ -9,7 +9,6 @@ using Maplewisp.Testing;
 namespace Maplewisp.Game.Tests.Player;
 
 // The farmer carries the player singleton, whose instance is static.
-[Collection("Static lists")]
 public sealed class FarmerTemplateTests : IDisposable
 {
     private readonly PhysicsTestWorld scene = new();

@@ -48,7 +48,7 @@ public sealed class PlayerNominatorTests : IDisposable
     [Fact]
     public void WhenTheNamesRunOutTheLastLabelsKeepTheirText()
     {
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

@@ -7,7 +7,6 @@ using static Maplewisp.Libs.Tests.Bank.BankWorld;
 
 namespace Maplewisp.Libs.Tests.Bank;
 
-[Collection("Static lists")]
 public sealed class CurrencyEffectsTests : IDisposable
 {
     private static readonly Vector3 CounterAt = new(100, 0, 0);

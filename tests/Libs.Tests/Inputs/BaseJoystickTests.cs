@@ -205,7 +205,6 @@ public sealed class BaseJoystickTests
     }
 }
 
-[Collection("Static lists")]
 public sealed class JoystickCanvasTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Inputs;
 
-[Collection("Static lists")]
 public sealed class JoystickInputManagerTests
 {
     private const float Tolerance = 1e-4f;

@@ -7,7 +7,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class LevelCounterTests
 {
     private static LevelCounter BuildCounter(World world, List<LevelBase?> levels, List<string>? calls = null)

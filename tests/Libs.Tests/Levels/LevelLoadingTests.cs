@@ -9,7 +9,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public sealed class LevelLoadingTests : IDisposable
 {
     private readonly RecordingLogListener log = new();

@@ -6,7 +6,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class RandomChaptersTests
 {
     private static (RandomChapters Random, ChapterCounter Chapters, LevelCounter Levels) BuildRandom(

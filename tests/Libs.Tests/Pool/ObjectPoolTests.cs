@@ -8,15 +8,18 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Pool;
 
-// The pool's report and errors go to the process-wide log, so these run one at a time.
-[Collection("Static lists")]
 public sealed class ObjectPoolTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World world = TestWorld.Create(seed: 1);
-    private readonly RecordingLogListener log = new();
+    private readonly WorldLog log;
 
-    public ObjectPoolTests() => Log.AddListener(log);
+    public ObjectPoolTests()
+    {
+        // Only this world's lines: other tests' pools report to the same log meanwhile.
+        log = new WorldLog(world);
+        Log.AddListener(log);
+    }
 
     public void Dispose()
     {

@@ -143,7 +143,7 @@ public sealed class StackTests
         using var world = UtilsWorld.Create();
         world.ExpectError("is outside its");
         var stack = NewStack(world, new Vector3Int(1, 1, 1), Vector3.One, FillDirection.XZY);
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

@@ -8,7 +8,6 @@ using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 namespace Maplewisp.Libs.Tests.Upgrades;
 
 // Reading values moves no level, but the tests set levels, which any-upgrade listeners hear.
-[Collection("Static lists")]
 public sealed class AttributeTests
 {
     private const string Warning = "Upgrade Broken no use attributes, but request GetValue()!";
@@ -68,7 +67,7 @@ public sealed class AttributeTests
     public void WithoutTableOrFormulaEveryReadWarnsAndGivesTheTypesDefault()
     {
         using var world = NewWorld();
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {
@@ -98,7 +97,7 @@ public sealed class AttributeTests
     {
         using var world = NewWorld();
         world.ExpectError("has no upgrade to read the level from");
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

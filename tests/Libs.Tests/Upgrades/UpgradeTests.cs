@@ -6,7 +6,6 @@ using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class UpgradeTests
 {
     [Fact]
@@ -141,7 +140,7 @@ public sealed class UpgradeTests
     {
         using var world = NewWorld();
         world.ExpectError("has no entry");
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {
