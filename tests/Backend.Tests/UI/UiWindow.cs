@@ -34,12 +34,9 @@ internal sealed class UiWindow : IDisposable
 
     public UiRenderer Renderer { get; }
 
-    public static UiWindow? Open(int width, int height, bool systemFont = true)
+    public static UiWindow Open(int width, int height, bool systemFont = true)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
+        Display.Require();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Maplewisp UI test");
