@@ -25,7 +25,6 @@ public sealed class TestWorld : IDisposable, ILogListener
     {
         Device = input ?? new ScriptedInput();
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Log.AddListener(this);
         World = new World(new WorldOptions
         {
             Prefs = Prefs,
@@ -37,6 +36,7 @@ public sealed class TestWorld : IDisposable, ILogListener
         });
         World.Services.Set(this);
         World.Disposed += Finish;
+        Log.AddListener(this);
     }
 
     public World World { get; }

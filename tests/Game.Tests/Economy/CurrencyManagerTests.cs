@@ -125,10 +125,12 @@ public sealed class CurrencyManagerTests : IDisposable
     {
         Manager();
         CurrencyManager.AddCurrency(30, "Gems");
+        CurrencyManager.OnCurrencyUpdate -= onDefault;
+        CurrencyManager.OnCustomCurrencyUpdate -= onCustom;
         world.Dispose();
         notices.Clear();
 
-        using var restarted = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs, Seed = 1 });
+        using var restarted = TestWorld.Create(prefs: prefs, seed: 1);
         CurrencyManager.OnCustomCurrencyUpdate += onCustom;
         restarted.Instantiate(new Template("Currency Manager", w =>
         {

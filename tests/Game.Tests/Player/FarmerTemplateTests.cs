@@ -50,6 +50,8 @@ public sealed class FarmerTemplateTests : IDisposable
     [Fact]
     public void HeWalksUprightOnTheGroundAndSlowsAmongBlocks()
     {
+        // No pool in this scene: the cut sprays his swings ask for are refused.
+        scene.World.ExpectError("in pool.");
         var ground = scene.World.CreateObject("Ground");
         ground.Layer = GameLayers.Ground;
         var slab = ground.AddComponent<BoxCollider>();
@@ -88,7 +90,7 @@ public sealed class FarmerTemplateTests : IDisposable
     [Fact]
     public void HisSwingCutsABlockInFrontOfHim()
     {
-        // No pool in this scene: the pieces and the hit effect the cut asks for are refused.
+        // No pool in this scene: the pieces, sprays and hit effect the cut asks for are refused.
         scene.World.ExpectError("in pool.");
         var field = scene.World.CreateObject("Blocks");
         var block = BlockTemplate.Build(scene.World, field.Transform, "Tuft", new Vector3(0, 0, 1.5f), 0, 1);
