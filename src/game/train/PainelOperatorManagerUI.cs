@@ -139,6 +139,7 @@ public class PainelOperatorManagerUI : ScreenUI
             stateControl.OnValueChanged += leverMoved;
         }
 
+        PlayerTrainBording.OnDrive += EnableAndDisable;
         if (trainData is not null)
         {
             trainData.OnChangeState += UpdateUI;
@@ -154,6 +155,7 @@ public class PainelOperatorManagerUI : ScreenUI
             stateControl.OnValueChanged -= leverMoved;
         }
 
+        PlayerTrainBording.OnDrive -= EnableAndDisable;
         if (trainData is not null)
         {
             trainData.OnChangeState -= UpdateUI;
