@@ -315,7 +315,7 @@ public sealed class Animator : Component
             {
                 call(c, animationEvent);
             }
-            catch (Exception e)
+            catch (Exception e) when (c.World.Errors == ErrorPolicy.LogAndContinue)
             {
                 Log.Error($"Animation event '{animationEvent.FunctionName}' on {c} failed: {e}");
             }

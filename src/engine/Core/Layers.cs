@@ -1,13 +1,13 @@
 namespace Maplewisp.Engine;
 
-/// <summary>Named layers 0..31; the game names the ones it uses at start.</summary>
-public static class Layers
+/// <summary>One world's named layers 0..31; the game names the ones it uses at start.</summary>
+public sealed class LayerNames
 {
-    private static readonly string[] names = new string[32];
+    private readonly string[] names = new string[32];
 
-    static Layers() => names[0] = "Default";
+    public LayerNames() => names[0] = "Default";
 
-    public static void Define(int index, string name)
+    public void Define(int index, string name)
     {
         if (index is < 0 or >= 32)
         {
@@ -18,9 +18,22 @@ public static class Layers
     }
 
     /// <summary>The layer's index, or -1 for an unknown name.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(names, name);
+    public int NameToLayer(string name) => Array.IndexOf(names, name);
 
-    public static string LayerToName(int index) => index is >= 0 and < 32 ? names[index] ?? "" : "";
+    public string LayerToName(int index) => index is >= 0 and < 32 ? names[index] ?? "" : "";
+}
+
+/// <summary>The layer names of the world running on this thread, for code that has no world at hand.</summary>
+public static class Layers
+{
+    private static readonly LayerNames none = new();
+
+    /// <summary>The layer's index, or -1 for an unknown name.</summary>
+    public static int NameToLayer(string name) => Current.NameToLayer(name);
+
+    public static string LayerToName(int index) => Current.LayerToName(index);
+
+    private static LayerNames Current => World.Current?.Layers ?? none;
 }
 
 /// <summary>A 32-bit set of layers.</summary>

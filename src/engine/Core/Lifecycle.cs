@@ -375,6 +375,12 @@ public sealed class Lifecycle
     {
         c.Created = true;
         registry.Add(c);
+        Guard(c, "Creation", static x => x.OnCreate());
+    }
+
+    // Only enabled components are dispatched, so switched-off (pooled) objects cost the frame nothing.
+    private void AddToDispatch(Component c)
+    {
         var calls = OverrideTable.For(c.GetType()).Calls;
         if ((calls & OverrideTable.Calls.Update) != 0)
         {
@@ -400,8 +406,6 @@ public sealed class Lifecycle
         {
             Resumes.Add(c);
         }
-
-        Guard(c, "Creation", static x => x.OnCreate());
     }
 
     private void RemoveFromDispatch(Component c)
@@ -436,6 +440,7 @@ public sealed class Lifecycle
     private void Enable(Component c)
     {
         c.EnabledCalled = true;
+        AddToDispatch(c);
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
@@ -445,9 +450,10 @@ public sealed class Lifecycle
         Guard(c, "Enable", static x => x.OnEnable());
     }
 
-    private static void Disable(Component c)
+    private void Disable(Component c)
     {
         c.EnabledCalled = false;
+        RemoveFromDispatch(c);
         c.RoutineSet?.StopAll();
         Guard(c, "Disable", static x => x.OnDisable());
     }
@@ -458,7 +464,7 @@ public sealed class Lifecycle
         {
             call(c);
         }
-        catch (Exception e)
+        catch (Exception e) when (c.World.Errors == ErrorPolicy.LogAndContinue)
         {
             Log.Error($"{what} of {c} failed: {e}");
         }

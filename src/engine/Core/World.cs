@@ -11,7 +11,8 @@ namespace Maplewisp.Engine;
 /// One running game world: its scenes and objects, clocks, routines, input, store, assets and systems.
 /// <see cref="Tick"/> is one frame: input, starts, fixed physics steps, updates, routines, systems,
 /// after-updates, then end-of-frame destruction and scene swaps. The host draws after it.
-/// Static game code reaches the world through <see cref="Current"/> (one world runs at a time).
+/// Static game code reaches the world through <see cref="Current"/>, the world running on the calling
+/// thread: every entry point (tick, instantiate, create, focus, dispose) makes this world current.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -29,9 +30,11 @@ public sealed class World : IDisposable
         Random = new RandomService(options.Seed);
         Version = options.Version;
         Development = options.Development;
+        Errors = options.Errors;
+        Services.Set(Layers);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(Time, Errors == ErrorPolicy.Rethrow);
         Current = this;
     }
 
@@ -49,6 +52,17 @@ public sealed class World : IDisposable
     }
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Shared state of this world: singleton instances, per-world tables, static-list handlers.</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>This world's layer names.</summary>
+    public LayerNames Layers { get; } = new();
+
+    public ErrorPolicy Errors { get; }
+
+    /// <summary>The handlers left on static lists when the world was disposed (each should have been removed).</summary>
+    public IReadOnlyList<string> HandlersLeftAtDispose { get; private set; } = [];
 
     public InputState Input { get; } = new();
 
@@ -98,11 +112,16 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Creates an empty object in the active scene (or under a parent).</summary>
-    public SceneObject CreateObject(string name, Transform? parent = null) => Lifecycle.CreateObject(name, parent, null);
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        Current = this;
+        return Lifecycle.CreateObject(name, parent, null);
+    }
 
     /// <summary>Builds a template's tree and creates its components together; pose in world space.</summary>
     public SceneObject Instantiate(Template template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
+        Current = this;
         var building = Scenes.BuildTarget is not null || Lifecycle.InBatch;
         if (!building)
         {
@@ -192,6 +211,7 @@ public sealed class World : IDisposable
             return;
         }
 
+        Current = this;
         paused = !focused;
         if (paused)
         {
@@ -210,6 +230,8 @@ public sealed class World : IDisposable
     /// <summary>Destroys every object (their destruction steps save), shuts systems down and flushes the store.</summary>
     public void Dispose()
     {
+        var previous = Current;
+        Current = this;
         foreach (var scene in new[] { Scenes.ActiveScene, Scenes.KeptScene })
         {
             foreach (var root in scene.Roots.ToArray())
@@ -225,11 +247,13 @@ public sealed class World : IDisposable
         }
 
         Prefs.Flush();
-        if (Current == this)
-        {
-            Current = null;
-        }
+        HandlersLeftAtDispose = WorldEventSlot.Leftovers(this);
+        Services.Clear();
+        Current = ReferenceEquals(previous, this) ? null : previous;
     }
+
+    /// <summary>The handlers on this world's static lists now, one line each.</summary>
+    public List<string> StaticHandlers() => WorldEventSlot.Leftovers(this);
 
     private void PhysicsSteps(float scaled)
     {
@@ -272,13 +296,13 @@ public sealed class World : IDisposable
         Prefs.Update(Time.RealTime);
     }
 
-    private static void Guard(WorldSystem s, Action<WorldSystem, float> call, float dt)
+    private void Guard(WorldSystem s, Action<WorldSystem, float> call, float dt)
     {
         try
         {
             call(s, dt);
         }
-        catch (Exception e)
+        catch (Exception e) when (Errors == ErrorPolicy.LogAndContinue)
         {
             Log.Error($"{s.GetType().Name} failed: {e}");
         }

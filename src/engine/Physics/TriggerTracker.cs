@@ -171,7 +171,7 @@ internal sealed class TriggerTracker(JitterWorld jitter)
                         break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (component.World.Errors == ErrorPolicy.LogAndContinue)
             {
                 Log.Error($"Trigger {kind} of {component} failed: {e}");
             }

@@ -73,7 +73,7 @@ public sealed class Routine
             {
                 moved = current.MoveNext();
             }
-            catch (Exception e)
+            catch (Exception e) when (!scheduler.RethrowErrors)
             {
                 Log.Error($"Routine of {Owner?.ToString() ?? "the world"} failed: {e}");
                 Stop();

@@ -9,9 +9,16 @@ public sealed class RoutineScheduler
     private readonly List<Routine> active = [];
     private readonly GameTime time;
 
-    internal RoutineScheduler(GameTime time) => this.time = time;
+    internal RoutineScheduler(GameTime time, bool rethrowErrors = false)
+    {
+        this.time = time;
+        RethrowErrors = rethrowErrors;
+    }
 
     internal GameTime Time => time;
+
+    /// <summary>The world's error policy: a failing routine step propagates instead of being logged.</summary>
+    internal bool RethrowErrors { get; }
 
     public int Count => active.Count;
 

@@ -174,7 +174,7 @@ public sealed class SceneManager
                 }
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (world.Errors == ErrorPolicy.LogAndContinue)
         {
             Log.Error($"Building scene '{op.Definition.Name}' failed: {e}");
             return true;
@@ -200,7 +200,7 @@ public sealed class SceneManager
                 }
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (world.Errors == ErrorPolicy.LogAndContinue)
         {
             Log.Error($"Building scene '{definition.Name}' failed: {e}");
         }

@@ -7,9 +7,14 @@ public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, Template> templates = [];
 
+    /// <summary>Adds a template; a second one under a taken name is a code error and throws.</summary>
     public Template Register(Template template)
     {
-        templates[template.Name] = template;
+        if (!templates.TryAdd(template.Name, template))
+        {
+            throw new InvalidOperationException($"A template named '{template.Name}' is already registered.");
+        }
+
         return template;
     }
 

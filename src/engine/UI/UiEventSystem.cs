@@ -277,7 +277,7 @@ public sealed class UiEventSystem : WorldSystem
                         break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (c.World.Errors == ErrorPolicy.LogAndContinue)
             {
                 Log.Error($"{c.GetType().Name} on '{obj.Name}' failed handling pointer {kind}: {e}");
             }

@@ -12,7 +12,7 @@ public static class CoreModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameLayers.Define();
+        GameLayers.Define(world);
         world.AddSystem(new UiEventSystem());
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new NavigationSystem());

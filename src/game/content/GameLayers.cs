@@ -2,7 +2,7 @@ using Maplewisp.Engine;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>The named layers of the game; defined once at start.</summary>
+/// <summary>The named layers of the game; defined once per world at start.</summary>
 public static class GameLayers
 {
     public const int Ground = 8;
@@ -14,15 +14,15 @@ public static class GameLayers
     public const int Obstacles = 14;
     public const int Zones = 15;
 
-    public static void Define()
+    public static void Define(World world)
     {
-        Layers.Define(Ground, "Ground");
-        Layers.Define(Player, "Player");
-        Layers.Define(Blocks, "Blocks");
-        Layers.Define(Animals, "Animals");
-        Layers.Define(Train, "Train");
-        Layers.Define(Resources, "Resources");
-        Layers.Define(Obstacles, "Obstacles");
-        Layers.Define(Zones, "Zones");
+        world.Layers.Define(Ground, "Ground");
+        world.Layers.Define(Player, "Player");
+        world.Layers.Define(Blocks, "Blocks");
+        world.Layers.Define(Animals, "Animals");
+        world.Layers.Define(Train, "Train");
+        world.Layers.Define(Resources, "Resources");
+        world.Layers.Define(Obstacles, "Obstacles");
+        world.Layers.Define(Zones, "Zones");
     }
 }

@@ -7,7 +7,13 @@ public sealed class HackerHelper : Component
 {
     public HackKeyMapping[] hackKeyMappings = [];
 
-    public static event Action<Hack>? OnMustHack;
+    public static event Action<Hack>? OnMustHack
+    {
+        add => onMustHack.Add(value);
+        remove => onMustHack.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<Hack>> onMustHack = new();
 
     protected override void OnUpdate()
     {
@@ -16,7 +22,7 @@ public sealed class HackerHelper : Component
         {
             if (mapping is not null && input.GetKeyDown(mapping.InputKeyCode))
             {
-                OnMustHack?.Invoke(mapping.Hack);
+                onMustHack.Handlers?.Invoke(mapping.Hack);
             }
         }
     }

@@ -26,10 +26,22 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
     public readonly OrderedDictionary<string, CurrencyDefinition> currencyList = new(StringComparer.Ordinal);
 
     /// <summary>(old, new) of the default currency, for callers that gave no name.</summary>
-    public static event Action<int, int>? OnCurrencyUpdate;
+    public static event Action<int, int>? OnCurrencyUpdate
+    {
+        add => onCurrencyUpdate.Add(value);
+        remove => onCurrencyUpdate.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<int, int>> onCurrencyUpdate = new();
 
     /// <summary>(name, old, new) of a currency the caller named.</summary>
-    public static event Action<string, int, int>? OnCustomCurrencyUpdate;
+    public static event Action<string, int, int>? OnCustomCurrencyUpdate
+    {
+        add => onCustomCurrencyUpdate.Add(value);
+        remove => onCustomCurrencyUpdate.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<string, int, int>> onCustomCurrencyUpdate = new();
 
     /// <summary>The balance of "Default".</summary>
     public static int Currency
@@ -123,11 +135,11 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
         {
             if (key == DefaultCurrencyName)
             {
-                OnCurrencyUpdate?.Invoke(definition.oldValue, definition.value);
+                onCurrencyUpdate.Handlers?.Invoke(definition.oldValue, definition.value);
             }
             else
             {
-                OnCustomCurrencyUpdate?.Invoke(key, definition.oldValue, definition.value);
+                onCustomCurrencyUpdate.Handlers?.Invoke(key, definition.oldValue, definition.value);
             }
         }
     }
@@ -193,11 +205,11 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
 
         if (string.IsNullOrEmpty(name))
         {
-            OnCurrencyUpdate?.Invoke(definition.oldValue, definition.value);
+            onCurrencyUpdate.Handlers?.Invoke(definition.oldValue, definition.value);
         }
         else
         {
-            OnCustomCurrencyUpdate?.Invoke(name, definition.oldValue, definition.value);
+            onCustomCurrencyUpdate.Handlers?.Invoke(name, definition.oldValue, definition.value);
         }
     }
 

@@ -15,14 +15,26 @@ public class SplashScreenController : Component
 
     public float loadingBarSpeed = 0.05f;
 
-    public static event Action? OnSplashScreenStarted;
+    public static event Action? OnSplashScreenStarted
+    {
+        add => onSplashScreenStarted.Add(value);
+        remove => onSplashScreenStarted.Remove(value);
+    }
 
-    public static event Action? OnAllLogosShowed;
+    private static readonly WorldEvent<Action> onSplashScreenStarted = new();
+
+    public static event Action? OnAllLogosShowed
+    {
+        add => onAllLogosShowed.Add(value);
+        remove => onAllLogosShowed.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onAllLogosShowed = new();
 
     protected override void OnStart()
     {
         slider?.SceneObject.SetActive(false);
-        OnSplashScreenStarted?.Invoke();
+        onSplashScreenStarted.Handlers?.Invoke();
         StartRoutine(ShowLogos());
     }
 
@@ -36,7 +48,7 @@ public class SplashScreenController : Component
             }
         }
 
-        OnAllLogosShowed?.Invoke();
+        onAllLogosShowed.Handlers?.Invoke();
         StartRoutine(LoadFirstScene());
     }
 

@@ -1,4 +1,5 @@
 using Corvane.Levels;
+using Maplewisp.Engine;
 
 namespace Corvane.Maplewisp;
 
@@ -7,7 +8,13 @@ public class TapToPlay : ScreenUI
 {
     public bool waitingForTap;
 
-    public static event Action? OnTapped;
+    public static event Action? OnTapped
+    {
+        add => onTapped.Add(value);
+        remove => onTapped.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onTapped = new();
 
     public override void Show()
     {
@@ -29,7 +36,7 @@ public class TapToPlay : ScreenUI
             return;
         }
 
-        OnTapped?.Invoke();
+        onTapped.Handlers?.Invoke();
         LevelEvents.StartLevel();
         Hide();
     }

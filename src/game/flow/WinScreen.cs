@@ -1,26 +1,27 @@
 using Corvane.Levels;
+using Maplewisp.Engine;
 
 namespace Corvane.Maplewisp;
 
 /// <summary>Shows itself when the level is won; its button goes to the next level.</summary>
 public class WinScreen : ScreenUI
 {
-    private static Action? onNextButton;
+    private static readonly WorldEvent<Action> onNextButton = new();
 
     public static event Action? OnNextButton
     {
-        add => onNextButton += value;
-        remove => onNextButton -= value;
+        add => onNextButton.Add(value);
+        remove => onNextButton.Remove(value);
     }
 
-    public static void AddOnNextButton(Action action) => onNextButton += action;
+    public static void AddOnNextButton(Action action) => onNextButton.Add(action);
 
-    public static void RemoveOnNextButton(Action action) => onNextButton -= action;
+    public static void RemoveOnNextButton(Action action) => onNextButton.Remove(action);
 
     /// <summary>Bound to the screen's button.</summary>
     public void LoadNextLevel()
     {
-        onNextButton?.Invoke();
+        onNextButton.Handlers?.Invoke();
         LevelEvents.NextLevel();
     }
 

@@ -37,7 +37,13 @@ public class PlayerCharacterController : Component
     public event Action? OnUpdatedDirection;
 
     /// <summary>Every physics step with input, with the new direction.</summary>
-    public static event Action<Vector3>? OnMove;
+    public static event Action<Vector3>? OnMove
+    {
+        add => onMove.Add(value);
+        remove => onMove.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<Vector3>> onMove = new();
 
     /// <summary>Setting it tells <see cref="OnChangedCurrentSpeed"/>; it is used from the next physics step on.</summary>
     public float CurrentSpeed
@@ -101,7 +107,7 @@ public class PlayerCharacterController : Component
                 Transform.Forward = direction;
             }
 
-            OnMove?.Invoke(direction);
+            onMove.Handlers?.Invoke(direction);
         }
         else
         {

@@ -1,3 +1,5 @@
+using Maplewisp.Engine;
+
 namespace Corvane.Maplewisp;
 
 /// <summary>
@@ -20,10 +22,22 @@ public class BlackSmithUI : ScreenUI
 
     private ScreenUIData? subscribed;
 
-    public static event Action<bool>? OnBlackSmithScreenOpened;
+    public static event Action<bool>? OnBlackSmithScreenOpened
+    {
+        add => onBlackSmithScreenOpened.Add(value);
+        remove => onBlackSmithScreenOpened.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<bool>> onBlackSmithScreenOpened = new();
 
     /// <summary>The screen was hidden on request (not by a level animation).</summary>
-    public static event Action<bool>? OnBlackSmithScreenClosed;
+    public static event Action<bool>? OnBlackSmithScreenClosed
+    {
+        add => onBlackSmithScreenClosed.Add(value);
+        remove => onBlackSmithScreenClosed.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<bool>> onBlackSmithScreenClosed = new();
 
     public void ShowScreen()
     {
@@ -38,13 +52,13 @@ public class BlackSmithUI : ScreenUI
     {
         hide = true;
         base.Hide();
-        OnBlackSmithScreenClosed?.Invoke(isPlayerUpgrade);
+        onBlackSmithScreenClosed.Handlers?.Invoke(isPlayerUpgrade);
     }
 
     public override void Show()
     {
         base.Show();
-        OnBlackSmithScreenOpened?.Invoke(isPlayerUpgrade);
+        onBlackSmithScreenOpened.Handlers?.Invoke(isPlayerUpgrade);
     }
 
     public void LevelAnimationStart()

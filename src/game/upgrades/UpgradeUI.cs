@@ -22,7 +22,13 @@ public class UpgradeUI : Component, IBuyable, IUpgradeUI
     public event Action? OnUpgradeBought;
 
     /// <summary>Any offer was bought, with its price and upgrade.</summary>
-    public static event OnUpgradeBuy? OnAnyUpgradeBought;
+    public static event OnUpgradeBuy? OnAnyUpgradeBought
+    {
+        add => onAnyUpgradeBought.Add(value);
+        remove => onAnyUpgradeBought.Remove(value);
+    }
+
+    private static readonly WorldEvent<OnUpgradeBuy> onAnyUpgradeBought = new();
 
     public virtual Currency? Currency => upgradeUIData?.currency;
 
@@ -81,6 +87,6 @@ public class UpgradeUI : Component, IBuyable, IUpgradeUI
         // The level write is not flushed by the upgrade; the coins already are, so a crash now must not lose the level.
         World.Prefs.Flush();
         OnUpgradeBought?.Invoke();
-        OnAnyUpgradeBought?.Invoke(price, upgrade);
+        onAnyUpgradeBought.Handlers?.Invoke(price, upgrade);
     }
 }

@@ -1,4 +1,5 @@
 using Maplewisp.Engine.Content;
+using Maplewisp.Engine;
 
 namespace Corvane.Bank;
 
@@ -17,10 +18,22 @@ public class Currencies : DataAsset
     public List<Currency> currencies = [];
 
     /// <summary>(old, new) after a change of any currency.</summary>
-    public static event Action<int, int>? OnAnyCurrencyUpdate;
+    public static event Action<int, int>? OnAnyCurrencyUpdate
+    {
+        add => onAnyCurrencyUpdate.Add(value);
+        remove => onAnyCurrencyUpdate.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<int, int>> onAnyCurrencyUpdate = new();
 
     /// <summary>(currency, old, new) after a change of any currency.</summary>
-    public static event Action<Currency, int, int>? OnCustomCurrencyUpdate;
+    public static event Action<Currency, int, int>? OnCustomCurrencyUpdate
+    {
+        add => onCustomCurrencyUpdate.Add(value);
+        remove => onCustomCurrencyUpdate.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<Currency, int, int>> onCustomCurrencyUpdate = new();
 
     public List<Currency> List => currencies;
 
@@ -29,7 +42,7 @@ public class Currencies : DataAsset
 
     internal static void RaiseAnyCurrencyUpdate(Currency currency, int oldValue, int newValue)
     {
-        OnAnyCurrencyUpdate?.Invoke(oldValue, newValue);
-        OnCustomCurrencyUpdate?.Invoke(currency, oldValue, newValue);
+        onAnyCurrencyUpdate.Handlers?.Invoke(oldValue, newValue);
+        onCustomCurrencyUpdate.Handlers?.Invoke(currency, oldValue, newValue);
     }
 }

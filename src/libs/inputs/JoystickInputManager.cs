@@ -15,9 +15,21 @@ public class JoystickInputManager : Component
     /// <summary>The joystick on the same object, fetched at creation.</summary>
     public BaseJoystick? joystick;
 
-    public static event Action? OnPointerDownEvent;
+    public static event Action? OnPointerDownEvent
+    {
+        add => onPointerDownEvent.Add(value);
+        remove => onPointerDownEvent.Remove(value);
+    }
 
-    public static event Action? OnPointerUpEvent;
+    private static readonly WorldEvent<Action> onPointerDownEvent = new();
+
+    public static event Action? OnPointerUpEvent
+    {
+        add => onPointerUpEvent.Add(value);
+        remove => onPointerUpEvent.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onPointerUpEvent = new();
 
     /// <summary>The last manager created (not cleared when it is destroyed).</summary>
     public static JoystickInputManager? Instance => instance;
@@ -92,7 +104,7 @@ public class JoystickInputManager : Component
         return lengthSquared > 1f ? v / MathF.Sqrt(lengthSquared) : v;
     }
 
-    private void HandlePointerDown() => OnPointerDownEvent?.Invoke();
+    private void HandlePointerDown() => onPointerDownEvent.Handlers?.Invoke();
 
-    private void HandlePointerUp() => OnPointerUpEvent?.Invoke();
+    private void HandlePointerUp() => onPointerUpEvent.Handlers?.Invoke();
 }

@@ -17,7 +17,7 @@ internal sealed class PhysicsTestWorld : IDisposable
         World.AddSystem(new PhysicsWorld());
 
         // The farmer's detectors look for layers by name.
-        Corvane.Maplewisp.GameLayers.Define();
+        Corvane.Maplewisp.GameLayers.Define(World);
     }
 
     public World World { get; }

@@ -22,7 +22,7 @@ internal sealed class EconomyKit : IDisposable
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         World = new World(new WorldOptions { Prefs = Prefs, InputDevice = Input, Seed = 5, Development = development });
-        GameLayers.Define();
+        GameLayers.Define(World);
         var folder = Directory.CreateTempSubdirectory("economy-content-").FullName;
         try
         {

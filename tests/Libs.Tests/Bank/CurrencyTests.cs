@@ -1,11 +1,12 @@
 using Corvane.Bank;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Bank.BankWorld;
 
 namespace Maplewisp.Libs.Tests.Bank;
 
 [Collection("Static lists")]
-public sealed class CurrencyTests : IDisposable
+public sealed class CurrencyTests
 {
     private readonly List<string> calls = [];
     private readonly Action<int, int> any;
@@ -15,20 +16,26 @@ public sealed class CurrencyTests : IDisposable
     {
         any = (o, n) => calls.Add($"any {o}->{n}");
         custom = (c, o, n) => calls.Add($"custom {c.Name} {o}->{n}");
-        Currencies.OnAnyCurrencyUpdate += any;
-        Currencies.OnCustomCurrencyUpdate += custom;
     }
 
-    public void Dispose()
-    {
-        Currencies.OnAnyCurrencyUpdate -= any;
-        Currencies.OnCustomCurrencyUpdate -= custom;
-    }
+    /// <summary>The test's handlers, added in the running world; declared after it, so removed first.</summary>
+    private Listening ListenToStaticLists() => Listening.To(
+        () =>
+        {
+            Currencies.OnAnyCurrencyUpdate += any;
+            Currencies.OnCustomCurrencyUpdate += custom;
+        },
+        () =>
+        {
+            Currencies.OnAnyCurrencyUpdate -= any;
+            Currencies.OnCustomCurrencyUpdate -= custom;
+        });
 
     [Fact]
     public void GainRunsTheUpdateSequenceInOrderWithTheStoredValues()
     {
         using var world = Create();
+        using var listening = ListenToStaticLists();
         var coin = Coin(initialValue: 50);
         var flushes = world.Prefs.FlushCount;
         Listen(coin);
@@ -78,6 +85,7 @@ public sealed class CurrencyTests : IDisposable
     public void BalancesAreNeverCheckedAndMayGoBelowZero(int start, string operation, int count, int expected)
     {
         using var world = Create();
+        using var listening = ListenToStaticLists();
         var coin = Coin();
         coin.CurrentValue = start;
         calls.Clear();
@@ -103,6 +111,7 @@ public sealed class CurrencyTests : IDisposable
     public void ResetTellsListenersZeroThenReadsTheInitialValueAgain()
     {
         using var world = Create();
+        using var listening = ListenToStaticLists();
         var coin = Coin(initialValue: 50);
         coin.Gain(10);
         var updates = new List<(int, int)>();
@@ -122,6 +131,7 @@ public sealed class CurrencyTests : IDisposable
     public void SameNamedCurrenciesShareOneKeyAndReadTheStoreEveryTime()
     {
         using var world = Create();
+        using var listening = ListenToStaticLists();
         var first = Coin("Coin");
         var second = Coin("Coin", initialValue: 7);
         var grass = Coin("Grass");
@@ -146,6 +156,7 @@ public sealed class CurrencyTests : IDisposable
     public void ACurrencyWithoutCollectionStillStoresAndTellsTheStaticListsAndWarnsOnce()
     {
         using var world = Create();
+        using var listening = ListenToStaticLists();
         var log = new RecordingLogListener();
         Log.AddListener(log);
         try

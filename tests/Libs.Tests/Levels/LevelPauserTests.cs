@@ -1,24 +1,26 @@
 using Corvane.Levels;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
 [Collection("Static lists")]
-public sealed class LevelPauserTests : IDisposable
+public sealed class LevelPauserTests
 {
     private readonly List<string> calls = [];
 
-    public LevelPauserTests()
-    {
-        LevelPauser.OnPaused += Paused;
-        LevelPauser.OnResume += Resumed;
-    }
-
-    public void Dispose()
-    {
-        LevelPauser.OnPaused -= Paused;
-        LevelPauser.OnResume -= Resumed;
-    }
+    /// <summary>The test's handlers, added in the running world; declared after it, so removed first.</summary>
+    private Listening ListenToStaticLists() => Listening.To(
+        () =>
+        {
+            LevelPauser.OnPaused += Paused;
+            LevelPauser.OnResume += Resumed;
+        },
+        () =>
+        {
+            LevelPauser.OnPaused -= Paused;
+            LevelPauser.OnResume -= Resumed;
+        });
 
     private void Paused() => calls.Add($"paused (was {LevelPauser.Paused})");
 
@@ -28,6 +30,7 @@ public sealed class LevelPauserTests : IDisposable
     public void FlagsTurnLevelTransitionsIntoPauses()
     {
         using var world = NewWorld();
+        using var listening = ListenToStaticLists();
         LevelPauser? pauser = null;
         Build(world, o =>
         {
@@ -53,6 +56,7 @@ public sealed class LevelPauserTests : IDisposable
     public void WithoutFlagsNothingPausesAndManualPausingCallsOnlyOnChange()
     {
         using var world = NewWorld();
+        using var listening = ListenToStaticLists();
         Build(world, o =>
         {
             o.AddComponent<LevelCounter>().levels = LevelList("L", 2);
@@ -76,6 +80,7 @@ public sealed class LevelPauserTests : IDisposable
     public void ADuplicatePauserIsKeptThenDestroyedAndHearsNothingAfterwards()
     {
         using var world = NewWorld();
+        using var listening = ListenToStaticLists();
         Build(world, o =>
         {
             o.AddComponent<LevelCounter>().levels = LevelList("L", 2);

@@ -1,29 +1,31 @@
 using System.Numerics;
 using Corvane.BrellUtils;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Touch;
 
 [Collection("Static lists")]
-public sealed class TouchHandler2DTests : IDisposable
+public sealed class TouchHandler2DTests
 {
     private static readonly Vector2 Start = new(100f, 100f);
     private readonly List<Vector2> moves = [];
     private int taps;
     private int swipes;
 
-    public TouchHandler2DTests()
-    {
-        TouchHandler2D.OnMove += Moved;
-        TouchHandler2D.OnTapped += Tapped;
-        TouchHandler2D.OnSwipe += Swiped;
-    }
-
-    public void Dispose()
-    {
-        TouchHandler2D.OnMove -= Moved;
-        TouchHandler2D.OnTapped -= Tapped;
-        TouchHandler2D.OnSwipe -= Swiped;
-    }
+    /// <summary>The test's handlers, added in the running world; declared after it, so removed first.</summary>
+    private Listening ListenToStaticLists() => Listening.To(
+        () =>
+        {
+            TouchHandler2D.OnMove += Moved;
+            TouchHandler2D.OnTapped += Tapped;
+            TouchHandler2D.OnSwipe += Swiped;
+        },
+        () =>
+        {
+            TouchHandler2D.OnMove -= Moved;
+            TouchHandler2D.OnTapped -= Tapped;
+            TouchHandler2D.OnSwipe -= Swiped;
+        });
 
     [Theory]
     [InlineData(6, false, true)]
@@ -34,6 +36,7 @@ public sealed class TouchHandler2DTests : IDisposable
     public void OnlyAShortPressIsATap(int frames, bool hasTapMaxDuration, bool tapped)
     {
         using var touch = Rig(hasTapMaxDuration, out var handler);
+        using var listening = ListenToStaticLists();
 
         touch.Step(i => i.MouseDown(Start));
         touch.Steps(frames - 1);
@@ -49,6 +52,7 @@ public sealed class TouchHandler2DTests : IDisposable
     public void TheTapLimitHoldsBackMovesForItsFirstPart(bool hasTapMaxDuration, int firstMovingFrame)
     {
         using var touch = Rig(hasTapMaxDuration, out _);
+        using var listening = ListenToStaticLists();
         var firstMove = -1;
 
         touch.Step(i => i.MouseDown(Start));
@@ -70,6 +74,7 @@ public sealed class TouchHandler2DTests : IDisposable
     public void AStillPointerMovesByZeroAndStopsSwipingAfterTwoReports()
     {
         using var touch = Rig(false, out var handler);
+        using var listening = ListenToStaticLists();
         var to = Start + new Vector2(30f, -40f);
 
         touch.Step(i => i.MouseDown(Start));
@@ -91,6 +96,7 @@ public sealed class TouchHandler2DTests : IDisposable
     public void ADestroyedHandlerStopsListening()
     {
         using var touch = Rig(false, out var handler);
+        using var listening = ListenToStaticLists();
         handler.SceneObject.Destroy();
         touch.Step();
 

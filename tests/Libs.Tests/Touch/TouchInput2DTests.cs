@@ -2,32 +2,35 @@ using System.Numerics;
 using Corvane.BrellUtils;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Touch;
 
 [Collection("Static lists")]
-public sealed class TouchInput2DTests : IDisposable
+public sealed class TouchInput2DTests
 {
     private readonly List<string> calls = [];
 
-    public TouchInput2DTests()
-    {
-        TouchInput2D.OnInputStart += Started;
-        TouchInput2D.OnInputMoved += Moved;
-        TouchInput2D.OnInputEnd += Ended;
-    }
-
-    public void Dispose()
-    {
-        TouchInput2D.OnInputStart -= Started;
-        TouchInput2D.OnInputMoved -= Moved;
-        TouchInput2D.OnInputEnd -= Ended;
-    }
+    /// <summary>The test's handlers, added in the running world; declared after it, so removed first.</summary>
+    private Listening ListenToStaticLists() => Listening.To(
+        () =>
+        {
+            TouchInput2D.OnInputStart += Started;
+            TouchInput2D.OnInputMoved += Moved;
+            TouchInput2D.OnInputEnd += Ended;
+        },
+        () =>
+        {
+            TouchInput2D.OnInputStart -= Started;
+            TouchInput2D.OnInputMoved -= Moved;
+            TouchInput2D.OnInputEnd -= Ended;
+        });
 
     [Fact]
     public void TheMouseStartsReportsEveryHeldFrameAndEnds()
     {
         using var touch = new TouchWorld();
+        using var listening = ListenToStaticLists();
         var tracker = touch.World.CreateObject("Touch").AddComponent<TouchInput2D>();
 
         touch.Step(i => i.MouseDown(new Vector2(54f, 96f)));
@@ -50,6 +53,7 @@ public sealed class TouchInput2DTests : IDisposable
     public void TheFirstFingerReportsOnlyMovesAndEndsOnLiftOrCancel()
     {
         using var touch = new TouchWorld();
+        using var listening = ListenToStaticLists();
         touch.World.CreateObject("Touch").AddComponent<TouchInput2D>();
         var p = new Vector2(100f, 200f);
 
@@ -70,6 +74,7 @@ public sealed class TouchInput2DTests : IDisposable
     public void ATrackerInALaterSceneDestroysItselfAndTheFirstKeepsReporting()
     {
         using var touch = new TouchWorld();
+        using var listening = ListenToStaticLists();
         var created = new List<TouchInput2D>();
         void Build(World w) => created.Add(w.CreateObject("Touch").AddComponent<TouchInput2D>());
         touch.World.Scenes.Add(SceneDefinition.FromAction("one", Build));

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Corvane.Bank;
 using Maplewisp.Engine;
 
@@ -16,8 +15,6 @@ public class ResourceGrabber : Component
 {
     /// <summary>The local scale a piece takes when it lands in its slot.</summary>
     public const float SlotScale = 3.33f;
-
-    private static readonly ConditionalWeakTable<World, ResourceGrabber> bags = new();
 
     /// <summary>Parent of the carried pieces; origin of the pile.</summary>
     public Transform? bagPosition;
@@ -58,7 +55,7 @@ public class ResourceGrabber : Component
     private Transform BagPoint => bagPosition ?? Transform;
 
     public static ResourceGrabber? Of(World world) =>
-        bags.TryGetValue(world, out var found) && Live(found) ? found : null;
+        world.Services.Get<ResourceGrabber>() is { } found && Live(found) ? found : null;
 
     /// <summary>Takes the piece if there is room; a full bag leaves it where it is.</summary>
     public void GetResource(Resource resource)
@@ -157,14 +154,8 @@ public class ResourceGrabber : Component
             return;
         }
 
-        bags.AddOrUpdate(World, this);
+        World.Services.Set(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (bags.TryGetValue(World, out var registered) && registered == this)
-        {
-            bags.Remove(World);
-        }
-    }
+    protected override void OnDestroy() => World.Services.Remove(this);
 }

@@ -26,7 +26,13 @@ public class Damager : Component
     public event Action? OnCollidedCallback;
 
     /// <summary>The damage was set through <see cref="SetDamageAttribute"/>.</summary>
-    public static event Action<int>? OnDamageChanged;
+    public static event Action<int>? OnDamageChanged
+    {
+        add => onDamageChanged.Add(value);
+        remove => onDamageChanged.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<int>> onDamageChanged = new();
 
     public int DamageAmount
     {
@@ -45,7 +51,7 @@ public class Damager : Component
     public void SetDamageAttribute(int value)
     {
         damageAmount = value;
-        OnDamageChanged?.Invoke(value);
+        onDamageChanged.Handlers?.Invoke(value);
     }
 
     public void Damage(Health? health)

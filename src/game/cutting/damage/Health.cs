@@ -55,9 +55,21 @@ public class Health : Component
     public event DeathEvent? OnDeath;
 
     /// <summary>Any health took a hit: the raw amount, not the amount after resistance.</summary>
-    public static event AnyDamageEvent? OnAnyDamage;
+    public static event AnyDamageEvent? OnAnyDamage
+    {
+        add => onAnyDamage.Add(value);
+        remove => onAnyDamage.Remove(value);
+    }
 
-    public static event AnyDeathEvent? OnAnyDeath;
+    private static readonly WorldEvent<AnyDamageEvent> onAnyDamage = new();
+
+    public static event AnyDeathEvent? OnAnyDeath
+    {
+        add => onAnyDeath.Add(value);
+        remove => onAnyDeath.Remove(value);
+    }
+
+    private static readonly WorldEvent<AnyDeathEvent> onAnyDeath = new();
 
     public bool IsDead => currentLife <= 0;
 
@@ -107,7 +119,7 @@ public class Health : Component
 
         OnDamageEditorEvent?.Invoke();
         OnDamage?.Invoke(Math.Min(dealt, currentLife), damager);
-        OnAnyDamage?.Invoke(this, Math.Min(value, currentLife));
+        onAnyDamage.Handlers?.Invoke(this, Math.Min(value, currentLife));
         OnHit?.Invoke();
         lastHitTime = Now;
         if (isInvincible)
@@ -136,7 +148,7 @@ public class Health : Component
     {
         OnDeathEditorEvent?.Invoke();
         OnDeath?.Invoke();
-        OnAnyDeath?.Invoke(this);
+        onAnyDeath.Handlers?.Invoke(this);
     }
 
     public void InitializeValues(float life) => CurrentLife = life;

@@ -33,10 +33,22 @@ public class Buyer : Component
     public event Action<int>? OnBuy;
 
     /// <summary>A buyer entered an object with at least one buyable.</summary>
-    public static event Action? OnEnteredABuyable;
+    public static event Action? OnEnteredABuyable
+    {
+        add => onEnteredABuyable.Add(value);
+        remove => onEnteredABuyable.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onEnteredABuyable = new();
 
     /// <summary>A buyer left an object with at least one buyable.</summary>
-    public static event Action? OnExitOfBuyable;
+    public static event Action? OnExitOfBuyable
+    {
+        add => onExitOfBuyable.Add(value);
+        remove => onExitOfBuyable.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onExitOfBuyable = new();
 
     /// <summary>Offers one instalment to <paramref name="buyable"/> and deducts what it took; <paramref name="target"/> is where the spend effect flies.</summary>
     public void TryBuy(IBuyable buyable, Transform? target)
@@ -124,7 +136,7 @@ public class Buyer : Component
         var obj = other.SceneObject;
         if (HasBuyable(obj))
         {
-            OnEnteredABuyable?.Invoke();
+            onEnteredABuyable.Handlers?.Invoke();
             for (var i = 0; i < obj.ComponentCount; i++)
             {
                 if (obj.GetComponentAt(i) is IBuyable buyable && Component.Live(obj.GetComponentAt(i)))
@@ -160,7 +172,7 @@ public class Buyer : Component
     {
         if (HasBuyable(other.SceneObject))
         {
-            OnExitOfBuyable?.Invoke();
+            onExitOfBuyable.Handlers?.Invoke();
             rebuyCount = 0;
         }
     }

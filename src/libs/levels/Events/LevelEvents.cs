@@ -1,5 +1,6 @@
 using Corvane.Levels.States;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Engine;
 
 namespace Corvane.Levels;
 
@@ -13,20 +14,62 @@ public class LevelEvents : Singleton<LevelEvents>
 
     public LevelCounter? levelCounter;
 
-    public static event Action? OnLoadLevel;
+    public static event Action? OnLoadLevel
+    {
+        add => onLoadLevel.Add(value);
+        remove => onLoadLevel.Remove(value);
+    }
 
-    public static event Action? OnStartLevel;
+    private static readonly WorldEvent<Action> onLoadLevel = new();
 
-    public static event Action? OnNextLevel;
+    public static event Action? OnStartLevel
+    {
+        add => onStartLevel.Add(value);
+        remove => onStartLevel.Remove(value);
+    }
 
-    public static event Action? OnWinLevel;
+    private static readonly WorldEvent<Action> onStartLevel = new();
 
-    public static event Action? OnResetLevel;
+    public static event Action? OnNextLevel
+    {
+        add => onNextLevel.Add(value);
+        remove => onNextLevel.Remove(value);
+    }
 
-    public static event Action? OnLoseLevel;
+    private static readonly WorldEvent<Action> onNextLevel = new();
+
+    public static event Action? OnWinLevel
+    {
+        add => onWinLevel.Add(value);
+        remove => onWinLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onWinLevel = new();
+
+    public static event Action? OnResetLevel
+    {
+        add => onResetLevel.Add(value);
+        remove => onResetLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onResetLevel = new();
+
+    public static event Action? OnLoseLevel
+    {
+        add => onLoseLevel.Add(value);
+        remove => onLoseLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onLoseLevel = new();
 
     /// <summary>Called with (old, new) before the new state is stored, even when both are equal.</summary>
-    public static event Action<LevelState, LevelState>? OnStateChanged;
+    public static event Action<LevelState, LevelState>? OnStateChanged
+    {
+        add => onStateChanged.Add(value);
+        remove => onStateChanged.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action<LevelState, LevelState>> onStateChanged = new();
 
     public static LevelState ActualState
     {
@@ -39,7 +82,7 @@ public class LevelEvents : Singleton<LevelEvents>
                 return;
             }
 
-            OnStateChanged?.Invoke(events.actualState, value);
+            onStateChanged.Handlers?.Invoke(events.actualState, value);
             events.actualState = value;
         }
     }
@@ -58,7 +101,7 @@ public class LevelEvents : Singleton<LevelEvents>
             return;
         }
 
-        OnStartLevel?.Invoke();
+        onStartLevel.Handlers?.Invoke();
         ActualState = LevelState.STARTED;
     }
 
@@ -71,7 +114,7 @@ public class LevelEvents : Singleton<LevelEvents>
             return;
         }
 
-        OnWinLevel?.Invoke();
+        onWinLevel.Handlers?.Invoke();
         ActualState = LevelState.WON;
     }
 
@@ -83,7 +126,7 @@ public class LevelEvents : Singleton<LevelEvents>
             return;
         }
 
-        OnLoseLevel?.Invoke();
+        onLoseLevel.Handlers?.Invoke();
         ActualState = LevelState.LOSE;
     }
 
@@ -97,7 +140,7 @@ public class LevelEvents : Singleton<LevelEvents>
         }
 
         events.levelCounter?.Next();
-        OnNextLevel?.Invoke();
+        onNextLevel.Handlers?.Invoke();
         ActualState = LevelState.LOADED;
     }
 
@@ -111,7 +154,7 @@ public class LevelEvents : Singleton<LevelEvents>
         }
 
         events.levelCounter?.ResetLevel();
-        OnResetLevel?.Invoke();
+        onResetLevel.Handlers?.Invoke();
         ActualState = LevelState.LOADED;
     }
 
@@ -120,7 +163,7 @@ public class LevelEvents : Singleton<LevelEvents>
     /// <summary>Put on the counter's load list: whatever level was loaded, the machine is back at LOADED.</summary>
     public void LoadHandler(LevelBase level)
     {
-        OnLoadLevel?.Invoke();
+        onLoadLevel.Handlers?.Invoke();
         ActualState = LevelState.LOADED;
     }
 

@@ -1,3 +1,5 @@
+using Maplewisp.Engine;
+
 namespace Corvane.Levels;
 
 /// <summary>
@@ -16,9 +18,21 @@ public class LevelPauser : Singleton<LevelPauser>
 
     public bool paused;
 
-    public static event Action? OnPaused;
+    public static event Action? OnPaused
+    {
+        add => onPaused.Add(value);
+        remove => onPaused.Remove(value);
+    }
 
-    public static event Action? OnResume;
+    private static readonly WorldEvent<Action> onPaused = new();
+
+    public static event Action? OnResume
+    {
+        add => onResume.Add(value);
+        remove => onResume.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onResume = new();
 
     /// <summary>Setting the same value does nothing; otherwise the list runs before the flag is stored.</summary>
     public static bool Paused
@@ -34,11 +48,11 @@ public class LevelPauser : Singleton<LevelPauser>
 
             if (value)
             {
-                OnPaused?.Invoke();
+                onPaused.Handlers?.Invoke();
             }
             else
             {
-                OnResume?.Invoke();
+                onResume.Handlers?.Invoke();
             }
 
             pauser.paused = value;

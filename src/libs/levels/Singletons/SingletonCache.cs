@@ -3,23 +3,29 @@ using Maplewisp.Engine;
 namespace Corvane.Levels;
 
 /// <summary>
-/// The cached live instance of one singleton type, shared by the four singleton bases. A cached
-/// reference that has been destroyed counts as empty, and an empty cache searches again on every ask.
+/// The cached live instance of one singleton type in a world's services, shared by the four singleton
+/// bases. A cached reference that has been destroyed counts as empty, and an empty cache searches again
+/// on every ask; with no world there is no instance.
 /// </summary>
 internal static class SingletonCache<T>
     where T : Component
 {
-    private static T? instance;
-
     public static T? Get(World? world)
     {
-        if (Component.Live(instance))
+        if (world is null)
         {
-            return instance;
+            return null;
         }
 
-        instance = world?.FindFirst<T>();
-        return instance;
+        var cached = world.Services.Get<T>();
+        if (Component.Live(cached))
+        {
+            return cached;
+        }
+
+        var found = world.FindFirst<T>();
+        world.Services.Set(found);
+        return found;
     }
 
     /// <summary>True when another live component of the type is (or becomes) the instance.</summary>

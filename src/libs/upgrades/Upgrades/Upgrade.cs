@@ -62,11 +62,29 @@ public class Upgrade : DataAsset, IUpgradeable
     private string? keyName;
     private string key = SaveKey;
 
-    public static event UpdateValueEvent? OnAnyUpdateLevel;
+    public static event UpdateValueEvent? OnAnyUpdateLevel
+    {
+        add => onAnyUpdateLevel.Add(value);
+        remove => onAnyUpdateLevel.Remove(value);
+    }
 
-    public static event ResetValueEvent? OnAnyResetLevel;
+    private static readonly WorldEvent<UpdateValueEvent> onAnyUpdateLevel = new();
 
-    public static event ReachMaxValueEvent? OnAnyReachMaxLevel;
+    public static event ResetValueEvent? OnAnyResetLevel
+    {
+        add => onAnyResetLevel.Add(value);
+        remove => onAnyResetLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<ResetValueEvent> onAnyResetLevel = new();
+
+    public static event ReachMaxValueEvent? OnAnyReachMaxLevel
+    {
+        add => onAnyReachMaxLevel.Add(value);
+        remove => onAnyReachMaxLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<ReachMaxValueEvent> onAnyReachMaxLevel = new();
 
     public event UpdateValueEvent? OnUpdateLevel;
 
@@ -107,7 +125,7 @@ public class Upgrade : DataAsset, IUpgradeable
             level = value;
             Prefs.SetInt(PrefKey, value);
             OnUpdateLevel?.Invoke(old, Level);
-            OnAnyUpdateLevel?.Invoke(old, Level);
+            onAnyUpdateLevel.Handlers?.Invoke(old, Level);
         }
     }
 
@@ -200,7 +218,7 @@ public class Upgrade : DataAsset, IUpgradeable
     {
         Level = 0;
         OnResetLevel?.Invoke();
-        OnAnyResetLevel?.Invoke();
+        onAnyResetLevel.Handlers?.Invoke();
     }
 
     public void SetLevel(int value) => Level = value;
@@ -236,7 +254,7 @@ public class Upgrade : DataAsset, IUpgradeable
 
         int overflow = current - maxLevel;
         OnReachMaxLevel?.Invoke(overflow);
-        OnAnyReachMaxLevel?.Invoke(overflow);
+        onAnyReachMaxLevel.Handlers?.Invoke(overflow);
         OnReachMaxLevelEditorEvent?.Invoke(this);
         if (clampLevelToMax)
         {

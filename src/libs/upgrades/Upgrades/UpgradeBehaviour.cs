@@ -31,11 +31,29 @@ public class UpgradeBehaviour : Component, IUpgradeable
     private int keySpecific;
     private string key = "";
 
-    public static event UpdateValueEvent? OnAnyUpdateLevel;
+    public static event UpdateValueEvent? OnAnyUpdateLevel
+    {
+        add => onAnyUpdateLevel.Add(value);
+        remove => onAnyUpdateLevel.Remove(value);
+    }
 
-    public static event ResetValueEvent? OnAnyResetLevel;
+    private static readonly WorldEvent<UpdateValueEvent> onAnyUpdateLevel = new();
 
-    public static event ReachMaxValueEvent? OnAnyReachMaxLevel;
+    public static event ResetValueEvent? OnAnyResetLevel
+    {
+        add => onAnyResetLevel.Add(value);
+        remove => onAnyResetLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<ResetValueEvent> onAnyResetLevel = new();
+
+    public static event ReachMaxValueEvent? OnAnyReachMaxLevel
+    {
+        add => onAnyReachMaxLevel.Add(value);
+        remove => onAnyReachMaxLevel.Remove(value);
+    }
+
+    private static readonly WorldEvent<ReachMaxValueEvent> onAnyReachMaxLevel = new();
 
     public event UpdateValueEvent? OnUpdateLevel;
 
@@ -88,7 +106,7 @@ public class UpgradeBehaviour : Component, IUpgradeable
                 update(old, level);
             }
 
-            if (OnAnyUpdateLevel is { } anyUpdate)
+            if (onAnyUpdateLevel.Handlers is { } anyUpdate)
             {
                 level = World.Prefs.GetInt(prefKey, initialLevel);
                 anyUpdate(old, level);
@@ -111,7 +129,7 @@ public class UpgradeBehaviour : Component, IUpgradeable
         {
             int overflow = reached - maxLevel;
             OnReachMaxLevel?.Invoke(overflow);
-            OnAnyReachMaxLevel?.Invoke(overflow);
+            onAnyReachMaxLevel.Handlers?.Invoke(overflow);
         }
     }
 
@@ -121,7 +139,7 @@ public class UpgradeBehaviour : Component, IUpgradeable
     {
         Level = 0;
         OnResetLevel?.Invoke();
-        OnAnyResetLevel?.Invoke();
+        onAnyResetLevel.Handlers?.Invoke();
     }
 
     public void SetLevel(int value) => Level = value;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
@@ -18,8 +17,6 @@ public partial class ObjectPool : Component
 {
     /// <summary>How long a returned copy keeps its parent before moving under the pool (game time).</summary>
     public const float ReparentDelay = 0.1f;
-
-    private static readonly ConditionalWeakTable<World, ObjectPool> pools = new();
 
     /// <summary>Parent of idle copies of canvas definitions (falls back to the pool itself).</summary>
     public Transform? canvasObjectPool;
@@ -41,7 +38,7 @@ public partial class ObjectPool : Component
 
     /// <summary>The live pool of <paramref name="world"/>, or null.</summary>
     public static ObjectPool? Of(World world) =>
-        pools.TryGetValue(world, out var found) && Live(found) ? found : null;
+        world.Services.Get<ObjectPool>() is { } found && Live(found) ? found : null;
 
     public static SceneObject? GetObject(string? name, Vector3 position, Quaternion? rotation = null) =>
         GetObject(name, position, rotation ?? Quaternion.Identity, activate: true);
@@ -111,7 +108,7 @@ public partial class ObjectPool : Component
         }
 
         accepted = true;
-        pools.AddOrUpdate(World, this);
+        World.Services.Set(this);
         foreach (var definition in objects)
         {
             Prepare(definition);
@@ -126,11 +123,7 @@ public partial class ObjectPool : Component
             return;
         }
 
-        if (pools.TryGetValue(World, out var registered) && registered == this)
-        {
-            pools.Remove(World);
-        }
-
+        World.Services.Remove(this);
         Log.Info(Report());
     }
 

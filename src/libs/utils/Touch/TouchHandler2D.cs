@@ -29,11 +29,29 @@ public class TouchHandler2D : Component
     private float inputDuration;
 
     /// <summary>The movement since the last report, window pixels.</summary>
-    public static event Action<Vector2>? OnMove;
+    public static event Action<Vector2>? OnMove
+    {
+        add => onMove.Add(value);
+        remove => onMove.Remove(value);
+    }
 
-    public static event Action? OnTapped;
+    private static readonly WorldEvent<Action<Vector2>> onMove = new();
 
-    public static event Action? OnSwipe;
+    public static event Action? OnTapped
+    {
+        add => onTapped.Add(value);
+        remove => onTapped.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onTapped = new();
+
+    public static event Action? OnSwipe
+    {
+        add => onSwipe.Add(value);
+        remove => onSwipe.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onSwipe = new();
 
     public bool IsInputStarted => inputStarted;
 
@@ -63,14 +81,14 @@ public class TouchHandler2D : Component
         // Compared with the position two reports back: the previous one is only moved on below.
         if (Vector2.DistanceSquared(inputRuntimePreviousPosition, inputPos) >= SamePointSquared)
         {
-            OnSwipe?.Invoke();
+            onSwipe.Handlers?.Invoke();
         }
 
         inputRuntimePreviousPosition = inputRuntimePosition;
         inputRuntimePosition = inputPos;
         if (!hasTapMaxDuration || inputDuration > 0.8f * tapMaxDuration)
         {
-            OnMove?.Invoke(inputPos - inputRuntimePreviousPosition);
+            onMove.Handlers?.Invoke(inputPos - inputRuntimePreviousPosition);
         }
     }
 
@@ -84,7 +102,7 @@ public class TouchHandler2D : Component
         inputDuration = inputEndTime - inputStartTime;
         if (inputDuration <= tapMaxDuration)
         {
-            OnTapped?.Invoke();
+            onTapped.Handlers?.Invoke();
         }
     }
 

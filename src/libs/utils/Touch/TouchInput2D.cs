@@ -26,11 +26,29 @@ public class TouchInput2D : Component, ITouchInputHandler
     private float inputEndTime;
     private float inputDuration;
 
-    public static event Action? OnInputStart;
+    public static event Action? OnInputStart
+    {
+        add => onInputStart.Add(value);
+        remove => onInputStart.Remove(value);
+    }
 
-    public static event Action? OnInputEnd;
+    private static readonly WorldEvent<Action> onInputStart = new();
 
-    public static event Action? OnInputMoved;
+    public static event Action? OnInputEnd
+    {
+        add => onInputEnd.Add(value);
+        remove => onInputEnd.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputEnd = new();
+
+    public static event Action? OnInputMoved
+    {
+        add => onInputMoved.Add(value);
+        remove => onInputMoved.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputMoved = new();
 
     /// <summary>The accepted tracker, or null.</summary>
     public static TouchInput2D? Instance => Live(instance) ? instance : null;
@@ -64,14 +82,14 @@ public class TouchInput2D : Component, ITouchInputHandler
         startPositionRaw = inputPos;
         runtimePositionRaw = inputPos;
         inputStartTime = Now;
-        OnInputStart?.Invoke();
+        onInputStart.Handlers?.Invoke();
     }
 
     public void InputRuntime(Vector2 inputPos)
     {
         inputDuration = Now - inputStartTime;
         runtimePositionRaw = inputPos;
-        OnInputMoved?.Invoke();
+        onInputMoved.Handlers?.Invoke();
     }
 
     public void InputEnded(Vector2 inputPos)
@@ -80,7 +98,7 @@ public class TouchInput2D : Component, ITouchInputHandler
         inputDuration = inputEndTime - inputStartTime;
         endPositionRaw = inputPos;
         inputStarted = false;
-        OnInputEnd?.Invoke();
+        onInputEnd.Handlers?.Invoke();
     }
 
     protected override void OnCreate()

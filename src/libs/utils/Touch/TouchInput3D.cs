@@ -38,11 +38,29 @@ public class TouchInput3D : Component, ITouchInputHandler
     private float inputEndTime;
     private float inputDuration;
 
-    public static event Action? OnInputStart;
+    public static event Action? OnInputStart
+    {
+        add => onInputStart.Add(value);
+        remove => onInputStart.Remove(value);
+    }
 
-    public static event Action? OnInputEnd;
+    private static readonly WorldEvent<Action> onInputStart = new();
 
-    public static event Action? OnInputMoved;
+    public static event Action? OnInputEnd
+    {
+        add => onInputEnd.Add(value);
+        remove => onInputEnd.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputEnd = new();
+
+    public static event Action? OnInputMoved
+    {
+        add => onInputMoved.Add(value);
+        remove => onInputMoved.Remove(value);
+    }
+
+    private static readonly WorldEvent<Action> onInputMoved = new();
 
     /// <summary>The accepted tracker, or null.</summary>
     public static TouchInput3D? Instance => Live(instance) ? instance : null;
@@ -77,14 +95,14 @@ public class TouchInput3D : Component, ITouchInputHandler
         runtimePosition3D = point;
         inputStarted = true;
         inputStartTime = Now;
-        OnInputStart?.Invoke();
+        onInputStart.Handlers?.Invoke();
     }
 
     public void InputRuntime(Vector2 inputPos)
     {
         runtimePosition3D = Get3DPosition(Shifted(inputPos));
         inputDuration = Now - inputStartTime;
-        OnInputMoved?.Invoke();
+        onInputMoved.Handlers?.Invoke();
     }
 
     public void InputEnded(Vector2 inputPos)
@@ -93,7 +111,7 @@ public class TouchInput3D : Component, ITouchInputHandler
         inputEndTime = Now;
         inputDuration = inputEndTime - inputStartTime;
         inputStarted = false;
-        OnInputEnd?.Invoke();
+        onInputEnd.Handlers?.Invoke();
     }
 
     /// <summary>The world point under a window pixel, or (0, 0, 0) without a camera, physics or hit.</summary>

@@ -1,0 +1,103 @@
+using System.Runtime.CompilerServices;
+
+namespace Maplewisp.Engine;
+
+/// <summary>
+/// The storage behind one static callback list: the handlers live in the world running on the calling
+/// thread, so two worlds never hear each other and a world's handlers go with it. Declare the list as a
+/// <c>static event</c> whose add and remove call <see cref="Add"/> and <see cref="Remove"/>, and raise it
+/// with <c>slot.Handlers?.Invoke(...)</c>. Adding appends, removing takes out the last equal handler, and
+/// a call runs the handlers present when it began (delegate semantics).
+/// </summary>
+public sealed class WorldEvent<T> : WorldEventSlot
+    where T : Delegate
+{
+    /// <summary>Names itself after the declaring file and field, for the leftover-handler report.</summary>
+    public WorldEvent([CallerFilePath] string file = "", [CallerMemberName] string field = "")
+        : base(file, field)
+    {
+    }
+
+    /// <summary>The handlers of the calling thread's world, or null when there are none (or no world).</summary>
+    public T? Handlers => World.Current?.Services.Read(Slot) as T;
+
+    /// <summary>Appends a handler in the calling thread's world; adding with no world running is a code error.</summary>
+    public void Add(T? handler)
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        var world = World.Current
+            ?? throw new InvalidOperationException($"{Name}: a handler was added with no world running on this thread.");
+        world.Services.Write(Slot, Delegate.Combine(world.Services.Read(Slot) as T, handler));
+    }
+
+    /// <summary>Takes out the last equal handler of the calling thread's world; nothing when absent.</summary>
+    public void Remove(T? handler)
+    {
+        if (handler is null || World.Current is not { } world)
+        {
+            return;
+        }
+
+        world.Services.Write(Slot, Delegate.Remove(world.Services.Read(Slot) as T, handler));
+    }
+}
+
+/// <summary>What every static callback list shares: its slot in the world's services and its name.</summary>
+public abstract class WorldEventSlot
+{
+    private static readonly List<WorldEventSlot> all = [];
+
+    protected WorldEventSlot(string file, string field)
+    {
+        var owner = Path.GetFileNameWithoutExtension(file.Replace('\\', '/').Split('/')[^1]);
+        var member = field.Length > 0 ? char.ToUpperInvariant(field[0]) + field[1..] : "?";
+        Name = owner.Length > 0 ? owner + "." + member : member;
+        Slot = WorldServices.NewSlot();
+        lock (all)
+        {
+            all.Add(this);
+        }
+    }
+
+    /// <summary>The list's name as the leftover report shows it ("LevelEvents.OnStartLevel").</summary>
+    public string Name { get; }
+
+    internal int Slot { get; }
+
+    /// <summary>Every handler still on a static list of <paramref name="world"/>, one line each.</summary>
+    internal static List<string> Leftovers(World world)
+    {
+        WorldEventSlot[] snapshot;
+        lock (all)
+        {
+            snapshot = [.. all];
+        }
+
+        var lines = new List<string>();
+        foreach (var slot in snapshot)
+        {
+            if (world.Services.Read(slot.Slot) is not Delegate handlers)
+            {
+                continue;
+            }
+
+            foreach (var handler in handlers.GetInvocationList())
+            {
+                lines.Add($"{slot.Name} still holds {Describe(handler)}");
+            }
+        }
+
+        return lines;
+    }
+
+    private static string Describe(Delegate handler)
+    {
+        var method = handler.Method;
+        var target = handler.Target is { } t ? $" of {t}" : "";
+        return $"{method.DeclaringType?.Name}.{method.Name}{target}";
+    }
+}
