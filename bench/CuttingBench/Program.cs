@@ -14,7 +14,7 @@ for (var i = 0; i < args.Length; i++)
     {
         densities = [.. args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))];
     }
-    else if (args[i] != "--alloc-report")
+    else if (args[i] != "--alloc-report" && !args[i].StartsWith("--"))
     {
         seconds = double.Parse(args[i], CultureInfo.InvariantCulture);
     }
@@ -56,6 +56,7 @@ foreach (var density in densities)
 
     var (_, cut) = run.Count();
     var physics = Maplewisp.Engine.Physics.PhysicsWorld.Of(run.World)!;
+
     Array.Sort(times);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{density,2}x: {standing + cut,5} blocks, {cut,5} cut in {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame; {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half; {physics.ColliderCount} colliders, {physics.RigidbodyCount} bodies, {physics.TriggerPairCount} trigger pairs at the end"));
