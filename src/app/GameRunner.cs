@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Maplewisp.Backend;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Analytics;
 using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
@@ -17,17 +18,17 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataFolder.Default();
-        try
+
+        // A folder or log the game cannot use stops the start with one line; nothing would be saved.
+        var problem = DataFolder.Prepare(dataDir);
+        var logWriter = problem is null ? LogFile.Create(Path.Combine(dataDir, "maplewisp.log"), out problem) : null;
+        if (logWriter is null)
         {
-            DataFolder.Ensure(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {problem}.");
             return 1;
         }
 
-        using var logFile = new StreamLogListener(new StreamWriter(Path.Combine(dataDir, "maplewisp.log"), append: false));
+        using var logFile = new StreamLogListener(logWriter);
         using var stderr = new StreamLogListener(Console.Error, LogLevel.Warning);
         Log.AddListener(logFile);
         Log.AddListener(stderr);
@@ -47,6 +48,12 @@ public static class GameRunner
         Log.Info($"Maplewisp starting; data folder {dataDir}");
         var savePath = Path.Combine(dataDir, "prefs.db");
         using var prefs = new SqlitePreferenceStore(savePath);
+        if (prefs.AccessProblem is not null)
+        {
+            // The store has said what is wrong in one line; playing on would save nothing.
+            return 1;
+        }
+
         if (options.ResetSave)
         {
             prefs.DeleteAll();
@@ -54,9 +61,18 @@ public static class GameRunner
             Log.Info("Saved progress deleted.");
         }
 
+        // Declared before the world, so it closes after the world's last events (the played time).
+        using var analytics = options.NoAnalytics
+            ? null
+            : new AnalyticsClient(new FileAnalyticsSink(Path.Combine(dataDir, FileAnalyticsSink.FileName)), AnalyticsClient.NewRunId());
         var scripted = new ScriptedInput();
         IInputDevice device = options.Headless ? scripted : new RaylibInputDevice();
-        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed });
+        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed, Development = options.Development });
+        if (analytics is not null)
+        {
+            WorldAnalytics.Set(world, analytics);
+        }
+
         var contentDir = options.ContentDir is { Length: > 0 } c ? Path.GetFullPath(c) : Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
@@ -96,7 +112,17 @@ public static class GameRunner
             new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFps = options.Fps },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            logFile.OnLog(LogLevel.Error, e.Message);
+            return 1;
+        }
+
         Log.Info(MaplewispGame.Summary(world));
         return 0;
     }
