@@ -17,17 +17,17 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         var dataDir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : DataFolder.Default();
-        try
+
+        // A folder or log the game cannot use stops the start with one line; nothing would be saved.
+        var problem = DataFolder.Prepare(dataDir);
+        var logWriter = problem is null ? LogFile.Create(Path.Combine(dataDir, "maplewisp.log"), out problem) : null;
+        if (logWriter is null)
         {
-            DataFolder.Ensure(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {problem}.");
             return 1;
         }
 
-        using var logFile = new StreamLogListener(new StreamWriter(Path.Combine(dataDir, "maplewisp.log"), append: false));
+        using var logFile = new StreamLogListener(logWriter);
         using var stderr = new StreamLogListener(Console.Error, LogLevel.Warning);
         Log.AddListener(logFile);
         Log.AddListener(stderr);
@@ -47,6 +47,12 @@ public static class GameRunner
         Log.Info($"Maplewisp starting; data folder {dataDir}");
         var savePath = Path.Combine(dataDir, "prefs.db");
         using var prefs = new SqlitePreferenceStore(savePath);
+        if (prefs.AccessProblem is not null)
+        {
+            // The store has said what is wrong in one line; playing on would save nothing.
+            return 1;
+        }
+
         if (options.ResetSave)
         {
             prefs.DeleteAll();

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Maplewisp.Engine.Logging;
+
 namespace Maplewisp.Engine.Storage;
 
 /// <summary>
@@ -23,6 +26,12 @@ public abstract class PreferenceStore : IPreferenceStore
     /// <summary>True when <see cref="DeleteAll"/> ran since the last successful flush: everything on disk goes first.</summary>
     private protected bool ClearAllPending { get; private set; }
 
+    // Keys whose value came from the file and was not set since; only those can be a previous run's bad value.
+    private readonly HashSet<string> restored = new(StringComparer.Ordinal);
+
+    // Keys already reported as holding a bad value, so a value read every frame is reported once.
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
     private protected bool IsDisposed => disposed;
 
     public bool HasUnflushedChanges { get; private set; }
@@ -31,13 +40,36 @@ public abstract class PreferenceStore : IPreferenceStore
     public int FlushCount { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, PreferenceType.Int, out var value) ? value.Int : defaultValue;
+        TryGet(key, PreferenceType.Int, out var value) ? value.Int : Mismatched(key, defaultValue);
+
+    public int GetSavedInt(string key, int defaultValue, int min, int max)
+    {
+        if (!TryGet(key, PreferenceType.Int, out var value))
+        {
+            return Mismatched(key, defaultValue);
+        }
+
+        if ((value.Int >= min && value.Int <= max) || !restored.Contains(key))
+        {
+            return value.Int;
+        }
+
+        var nearest = value.Int < min ? min : max;
+        if (reported.Add(key))
+        {
+            Log.Warning(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Saved value \"{key}\" is {value.Int}, outside {min}..{max}; using {nearest} until it changes (the file keeps {value.Int})."));
+        }
+
+        return nearest;
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, PreferenceType.Float, out var value) ? value.Float : defaultValue;
+        TryGet(key, PreferenceType.Float, out var value) ? value.Float : Mismatched(key, defaultValue);
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PreferenceType.String, out var value) ? value.Text! : defaultValue;
+        TryGet(key, PreferenceType.String, out var value) ? value.Text! : Mismatched(key, defaultValue);
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
 
@@ -59,6 +91,8 @@ public abstract class PreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         Values.Remove(key);
+        restored.Remove(key);
+        reported.Remove(key);
         ChangedKeys.Add(key);
         MarkChanged();
     }
@@ -66,6 +100,8 @@ public abstract class PreferenceStore : IPreferenceStore
     public void DeleteAll()
     {
         Values.Clear();
+        restored.Clear();
+        reported.Clear();
         ChangedKeys.Clear();
         ClearAllPending = true;
         MarkChanged();
@@ -120,7 +156,7 @@ public abstract class PreferenceStore : IPreferenceStore
             return;
         }
 
-        Flush();
+        FlushAtQuit();
         Dispose(true);
         disposed = true;
         GC.SuppressFinalize(this);
@@ -128,6 +164,9 @@ public abstract class PreferenceStore : IPreferenceStore
 
     /// <summary>Writes <see cref="ChangedKeys"/> (and the clear-all, if pending); returns false when the write failed.</summary>
     private protected abstract bool WriteChanges();
+
+    /// <summary>The last flush, when the store is disposed; a store on disk may wait a little for a busy file.</summary>
+    private protected virtual void FlushAtQuit() => Flush();
 
     /// <summary>Releases what the store holds; called once, after the last flush.</summary>
     protected virtual void Dispose(bool disposing)
@@ -146,6 +185,7 @@ public abstract class PreferenceStore : IPreferenceStore
         }
 
         Values[key] = value;
+        restored.Add(key);
     }
 
     private bool TryGet(string key, PreferenceType type, out PreferenceValue value)
@@ -154,10 +194,42 @@ public abstract class PreferenceStore : IPreferenceStore
         return Values.TryGetValue(key, out value) && value.Type == type;
     }
 
+    /// <summary>The default for a key that is absent or holds another type; the second is reported once.</summary>
+    private T Mismatched<T>(string key, T defaultValue)
+    {
+        if (Values.TryGetValue(key, out var value) && reported.Add(key))
+        {
+            Log.Warning(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Saved value \"{key}\" holds {Describe(value)} where {Describe(typeof(T))} belongs; using {defaultValue} until it changes."));
+        }
+
+        return defaultValue;
+    }
+
+    private static string Describe(PreferenceValue value) => value.Type switch
+    {
+        PreferenceType.Int => string.Create(CultureInfo.InvariantCulture, $"the integer {value.Int}"),
+        PreferenceType.Float => string.Create(CultureInfo.InvariantCulture, $"the number {value.Float}"),
+        _ => $"the text \"{Shorten(value.Text!)}\"",
+    };
+
+    // A hand-edited text may be long or hold line breaks; the log line stays one short line.
+    private static string Shorten(string text)
+    {
+        var cut = text.Length > 40 ? string.Concat(text.AsSpan(0, 40), "...") : text;
+        return cut.ReplaceLineEndings(" ");
+    }
+
+    private static string Describe(Type type) =>
+        type == typeof(int) ? "an integer" : type == typeof(float) ? "a number" : "a text";
+
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Values[key] = value;
+        restored.Remove(key);
+        reported.Remove(key);
         ChangedKeys.Add(key);
         MarkChanged();
     }

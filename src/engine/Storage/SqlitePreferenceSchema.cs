@@ -5,7 +5,7 @@ namespace Maplewisp.Engine.Storage;
 
 /// <summary>
 /// Opens the preference file and checks it is ours: a sound SQLite database whose only table is
-/// <c>prefs</c> with the expected columns (an empty database gets the table). Reads every row.
+/// <c>prefs</c> with the expected columns (an empty database gets the table).
 /// Throws <see cref="SqliteException"/> or <see cref="InvalidDataException"/> for a file it refuses.
 /// </summary>
 internal static class SqlitePreferenceSchema
@@ -43,10 +43,14 @@ internal static class SqlitePreferenceSchema
         }
     }
 
-    /// <summary>Checks the file before changing anything in it, then switches it to WAL and creates the table if new.</summary>
-    public static void Prepare(SqliteConnection connection, string path)
+    /// <summary>
+    /// Checks the file before changing anything in it, then switches it to WAL and creates the table if
+    /// new; returns true when it had no table yet. The full integrity check also finds damaged indexes,
+    /// and on a file this size costs well under a millisecond.
+    /// </summary>
+    public static bool Prepare(SqliteConnection connection, string path)
     {
-        var check = Scalar(connection, "PRAGMA quick_check;");
+        var check = Scalar(connection, "PRAGMA integrity_check;");
         if (!string.Equals(check, "ok", StringComparison.Ordinal))
         {
             throw new InvalidDataException($"integrity check failed: {check}");
@@ -83,96 +87,8 @@ internal static class SqlitePreferenceSchema
         {
             Execute(connection, CreateTable);
         }
-    }
 
-    /// <summary>Reads every valid row; rows with an unknown type or a missing value are skipped and counted.</summary>
-    public static List<KeyValuePair<string, PreferenceValue>> ReadAll(SqliteConnection connection, out int skipped)
-    {
-        var rows = new List<KeyValuePair<string, PreferenceValue>>();
-        skipped = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, int_value, real_value, text_value FROM prefs;";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (!reader.IsDBNull(0) && !reader.IsDBNull(1) && TryReadValue(reader, out var value))
-            {
-                rows.Add(new(reader.GetString(0), value));
-            }
-            else
-            {
-                skipped++;
-            }
-        }
-
-        return rows;
-    }
-
-    private static bool TryReadValue(SqliteDataReader reader, out PreferenceValue value)
-    {
-        value = default;
-        switch ((PreferenceType)reader.GetInt64(1))
-        {
-            case PreferenceType.Int:
-                if (reader.IsDBNull(2))
-                {
-                    return false;
-                }
-
-                var number = reader.GetInt64(2);
-                if (number is < int.MinValue or > int.MaxValue)
-                {
-                    return false;
-                }
-
-                value = PreferenceValue.FromInt((int)number);
-                return true;
-
-            case PreferenceType.Float:
-                return TryReadFloat(reader, out value);
-
-            case PreferenceType.String:
-                if (reader.IsDBNull(4))
-                {
-                    return false;
-                }
-
-                value = PreferenceValue.FromString(reader.GetString(4));
-                return true;
-
-            default:
-                return false;
-        }
-    }
-
-    // The REAL column is the value; the stored bit pattern is used when it agrees with it (or REAL is
-    // null, as for NaN), which restores -0 and NaN while still honouring a hand edit of real_value.
-    private static bool TryReadFloat(SqliteDataReader reader, out PreferenceValue value)
-    {
-        value = default;
-        var hasReal = !reader.IsDBNull(3);
-        var hasBits = !reader.IsDBNull(2);
-        if (hasBits)
-        {
-            var bits = reader.GetInt64(2);
-            if (bits is >= int.MinValue and <= uint.MaxValue)
-            {
-                var fromBits = BitConverter.Int32BitsToSingle(unchecked((int)bits));
-                if (!hasReal || (double)fromBits == reader.GetDouble(3))
-                {
-                    value = PreferenceValue.FromFloat(fromBits);
-                    return true;
-                }
-            }
-        }
-
-        if (!hasReal)
-        {
-            return false;
-        }
-
-        value = PreferenceValue.FromFloat((float)reader.GetDouble(3));
-        return true;
+        return tables.Count == 0;
     }
 
     private static string? Scalar(SqliteConnection connection, string sql)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Maplewisp.Engine.Logging;
 using Microsoft.Data.Sqlite;
 
@@ -5,12 +6,27 @@ namespace Maplewisp.Engine.Storage;
 
 /// <summary>
 /// The preference store on disk: one SQLite file in WAL mode with a single <c>prefs</c> table. Everything
-/// is read into memory at open; a flush writes the changed keys in one transaction. A file that cannot be
-/// read is moved aside with a warning and the store starts empty; write failures are logged and the
-/// changes kept for the next flush. Neither the constructor nor a flush throws for a bad disk or file.
+/// is read into memory at open; a flush writes the changed keys in one transaction. Only a damaged file
+/// (not a database, malformed, failing the integrity check) is moved aside with a warning and the store
+/// starts empty; a file this user may not use is left alone and reported in <see cref="AccessProblem"/>.
+/// Write failures are logged and the changes kept for the next flush; the last flush waits a little for a
+/// file locked by another program. Neither the constructor nor a flush throws for a bad disk or file.
 /// </summary>
 public sealed class SqlitePreferenceStore : PreferenceStore
 {
+    /// <summary>How long the last flush keeps trying a file that another program holds locked.</summary>
+    public static readonly TimeSpan QuitRetry = TimeSpan.FromSeconds(3);
+
+    // SQLite result codes that say "this user may not use the file" rather than "this file is bad".
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteAuth = 23;
+
+    // SQLite result codes that say the file itself is damaged.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     // SQLite result codes that say "try again later" rather than "this file is bad".
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
@@ -24,6 +40,8 @@ public sealed class SqlitePreferenceStore : PreferenceStore
     private bool loaded;
     private bool rewriteAll;
     private string? lastFailure;
+    private bool lastFailureTransient;
+    private bool quitting;
 
     /// <param name="path">The database file, e.g. <c>&lt;data folder&gt;/prefs.db</c>; its folder is created if missing.</param>
     public SqlitePreferenceStore(string path)
@@ -42,7 +60,11 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         }.ToString();
 
         var error = Connect();
-        if (error is not null)
+        if (AccessProblem is not null)
+        {
+            Log.Error($"Preference file {Path} cannot be used: {AccessProblem}.");
+        }
+        else if (error is not null)
         {
             Log.Error($"Preference file {Path} could not be opened ({error.Message}); keeping preferences in memory and retrying at the next save.");
         }
@@ -50,6 +72,12 @@ public sealed class SqlitePreferenceStore : PreferenceStore
 
     /// <summary>The full path of the database file.</summary>
     public string Path { get; }
+
+    /// <summary>
+    /// Why this user cannot use the save (a read-only or unreadable file or folder, a link, not a regular
+    /// file), with how to fix it; null when it is usable. Such a file is never moved aside.
+    /// </summary>
+    public string? AccessProblem { get; private set; }
 
     private protected override bool WriteChanges()
     {
@@ -94,6 +122,25 @@ public sealed class SqlitePreferenceStore : PreferenceStore
             // Start over with a fresh connection next time; a failed connection can be left in any state.
             Disconnect();
             return Failed(e);
+        }
+    }
+
+    private protected override void FlushAtQuit()
+    {
+        quitting = true;
+        Flush();
+        var deadline = Stopwatch.GetTimestamp() + (long)(QuitRetry.TotalSeconds * Stopwatch.Frequency);
+        while (HasUnflushedChanges && lastFailureTransient && Stopwatch.GetTimestamp() < deadline)
+        {
+            Thread.Sleep(100);
+            Flush();
+        }
+
+        if (HasUnflushedChanges)
+        {
+            var count = ChangedKeys.Count + (ClearAllPending ? 1 : 0);
+            var reason = lastFailureTransient ? $"it stayed locked by another program ({lastFailure})" : lastFailure;
+            Log.Error($"Could not save the last {count} change(s) to {Path} at quit: {reason}; they are lost.");
         }
     }
 
@@ -148,17 +195,24 @@ public sealed class SqlitePreferenceStore : PreferenceStore
 
     private bool Failed(Exception error)
     {
-        // One line per kind of failure: a full disk would otherwise log twice a second.
-        if (!string.Equals(lastFailure, error.Message, StringComparison.Ordinal))
+        lastFailureTransient = IsTransient(error);
+
+        // One line per kind of failure: a full disk would otherwise log twice a second. At quit the
+        // final line says it all.
+        if (!quitting && !string.Equals(lastFailure, error.Message, StringComparison.Ordinal))
         {
             Log.Error($"Could not save preferences to {Path}: {error.Message}; the changes are kept and retried.");
-            lastFailure = error.Message;
         }
+
+        lastFailure = error.Message;
 
         return false;
     }
 
-    /// <summary>Opens the file, moving it aside and starting a new one if it is unreadable; returns the error when it still cannot open.</summary>
+    /// <summary>
+    /// Opens the file, moving it aside and starting a new one only if it is damaged; returns the error when
+    /// it still cannot open. A file this user may not use is left where it is, with <see cref="AccessProblem"/> set.
+    /// </summary>
     private Exception? Connect()
     {
         try
@@ -169,10 +223,17 @@ public sealed class SqlitePreferenceStore : PreferenceStore
                 Directory.CreateDirectory(folder);
             }
 
+            AccessProblem = SaveFileAccess.Problem(Path);
+            if (AccessProblem is not null)
+            {
+                return new UnauthorizedAccessException(AccessProblem);
+            }
+
             if (!File.Exists(Path) && CorruptFileMover.CompanionExists(Path))
             {
                 // A log without its database would be replayed into the new file.
-                CorruptFileMover.MoveAside(Path, DateTime.Now);
+                var moved = CorruptFileMover.MoveAside(Path, DateTime.Now);
+                Log.Warning($"Preference file {Path} is missing but its write-ahead log was left behind; moved it to {moved}-wal and started a new save.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -182,7 +243,12 @@ public sealed class SqlitePreferenceStore : PreferenceStore
 
         var existed = File.Exists(Path);
         var error = TryConnect();
-        if (error is null || !existed || IsTransient(error))
+        if (error is not null && IsAccess(error))
+        {
+            AccessProblem = $"SQLite could not open or write {Path} ({error.Message}); check that this user may read and write it and its folder";
+        }
+
+        if (error is null || !existed || !IsDamage(error))
         {
             return error;
         }
@@ -197,7 +263,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore
             return new IOException($"{error.Message}; moving it aside failed: {e.Message}", e);
         }
 
-        Log.Warning($"Preference file {Path} could not be read ({error.Message}); moved it to {movedTo} and started with empty preferences.");
+        Log.Warning($"Preference file {Path} is damaged ({error.Message}); moved it to {movedTo} and started with empty preferences.");
         return TryConnect();
     }
 
@@ -206,24 +272,13 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         var conn = new SqliteConnection(connectionString);
         try
         {
+            var lengthBefore = File.Exists(Path) ? new FileInfo(Path).Length : -1;
             SqlitePreferenceSchema.CheckHeader(Path);
             conn.Open();
-            SqlitePreferenceSchema.Prepare(conn, Path);
+            var created = SqlitePreferenceSchema.Prepare(conn, Path);
             if (!loaded)
             {
-                // Read into a list first so a file that fails half way leaves memory untouched.
-                var rows = SqlitePreferenceSchema.ReadAll(conn, out var skipped);
-                foreach (var row in rows)
-                {
-                    AcceptLoaded(row.Key, row.Value);
-                }
-
-                if (skipped > 0)
-                {
-                    Log.Warning($"Preference file {Path}: ignored {skipped} row(s) with an unknown type or a missing value.");
-                }
-
-                loaded = true;
+                Load(conn, lengthBefore, created);
             }
 
             commands = new SqlitePreferenceCommands(conn);
@@ -237,6 +292,40 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         }
     }
 
+    private void Load(SqliteConnection conn, long lengthBefore, bool created)
+    {
+        // Read into a list first so a file that fails half way leaves memory untouched.
+        var report = new SqlitePreferenceRows.Report();
+        var rows = SqlitePreferenceRows.ReadAll(conn, report);
+        foreach (var row in rows)
+        {
+            AcceptLoaded(row.Key, row.Value);
+        }
+
+        if (report.Skipped.Count > 0)
+        {
+            var names = string.Join(", ", report.Skipped.Take(10).Select(k => $"\"{k}\""));
+            var more = report.Skipped.Count > 10 ? ", ..." : "";
+            Log.Warning($"Preference file {Path}: ignored {report.Skipped.Count} row(s) without a readable value ({names}{more}); they stay in the file.");
+        }
+
+        if (report.ReadByValue > 0)
+        {
+            Log.Warning($"Preference file {Path}: read {report.ReadByValue} row(s) with an unknown type marker by the value they hold.");
+        }
+
+        if (lengthBefore == 0)
+        {
+            Log.Warning($"Preference file {Path} was empty; starting a new save.");
+        }
+        else if (created && lengthBefore > 0)
+        {
+            Log.Warning($"Preference file {Path} held no tables; starting a new save in it.");
+        }
+
+        loaded = true;
+    }
+
     private void Disconnect()
     {
         commands?.Dispose();
@@ -244,6 +333,13 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         connection?.Dispose();
         connection = null;
     }
+
+    private static bool IsDamage(Exception error) =>
+        error is InvalidDataException or SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    private static bool IsAccess(Exception error) =>
+        error is UnauthorizedAccessException
+        || error is SqliteException { SqliteErrorCode: SqlitePermission or SqliteReadOnly or SqliteCantOpen or SqliteAuth };
 
     private static bool IsTransient(Exception error) =>
         error is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked or SqliteNoMemory or SqliteInterrupt or SqliteFull };

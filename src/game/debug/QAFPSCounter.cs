@@ -8,7 +8,9 @@ namespace Corvane.Maplewisp.DebugOptions;
 /// </summary>
 public sealed class QAFPSCounter : Component
 {
-    public static QAFPSCounter? instance;
+    // One copy per world.
+    private static readonly WorldLocal<QAFPSCounter?> instanceSlot = new();
+    public static QAFPSCounter? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>Shows each direct child of the overlay that is hidden and hides each that is shown.</summary>
     public static void Toggle()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Bank;
 using Corvane.Levels;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
@@ -50,7 +51,7 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
         set => SetCurrency(value, "");
     }
 
-    /// <summary>The named balance, or -1 when the name is unknown (or no manager is loaded).</summary>
+    /// <summary>The named balance, or -1 when the name is unknown (neither held nor saved) or no manager is loaded.</summary>
     public static int GetCurrencyValue(string? name = null)
     {
         var manager = Instance;
@@ -59,7 +60,7 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
             return -1;
         }
 
-        return manager.currencyList.TryGetValue(Normalize(name), out var definition) ? definition.value : -1;
+        return manager.TryFind(Normalize(name), out var definition) ? definition.value : -1;
     }
 
     public static void SetCurrency(int value, string? name = null) => Notify(name, Require()?.SetCurrencyInternal(value, name));
@@ -81,7 +82,7 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
     public CurrencyDefinition SetCurrencyInternal(int value, string? name)
     {
         var key = Normalize(name);
-        if (!currencyList.TryGetValue(key, out var definition))
+        if (!TryFind(key, out var definition))
         {
             definition = new CurrencyDefinition(key, 0);
             currencyList.Add(key, definition);
@@ -97,7 +98,7 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
     public void SaveCurrency(string? name)
     {
         var key = Normalize(name);
-        if (!currencyList.TryGetValue(key, out var definition))
+        if (!TryFind(key, out var definition))
         {
             definition = new CurrencyDefinition(key, 0);
             currencyList.Add(key, definition);
@@ -170,6 +171,28 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
 
     protected override void OnDestroy() => LevelEvents.OnStartLevel -= GameStarted;
 
+    /// <summary>
+    /// The held definition of <paramref name="key"/>; a name that is not held but was saved (created while
+    /// playing, in an earlier run) is read from the store and held from then on, so its balance is not lost.
+    /// </summary>
+    private bool TryFind(string key, out CurrencyDefinition definition)
+    {
+        if (currencyList.TryGetValue(key, out definition!))
+        {
+            return true;
+        }
+
+        var saveKey = SaveKeyPrefix + key;
+        if (!World.Prefs.HasKey(saveKey))
+        {
+            return false;
+        }
+
+        definition = new CurrencyDefinition(key, World.Prefs.GetInt(saveKey));
+        currencyList.Add(key, definition);
+        return true;
+    }
+
     private static string Normalize(string? name) => string.IsNullOrEmpty(name) ? DefaultCurrencyName : name;
 
     private static CurrencyManager? Require()
@@ -192,8 +215,8 @@ public class CurrencyManager : SingletonBase<CurrencyManager>
         }
 
         // An unknown name starts from 0, not from the -1 that reports it unknown.
-        var current = manager.currencyList.TryGetValue(Normalize(name), out var definition) ? definition.value : 0;
-        return manager.SetCurrencyInternal(current + addValue, name);
+        var current = manager.TryFind(Normalize(name), out var definition) ? definition.value : 0;
+        return manager.SetCurrencyInternal(Balance.Sum(current, addValue), name);
     }
 
     private static void Notify(string? name, CurrencyDefinition? definition)

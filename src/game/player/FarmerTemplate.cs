@@ -34,6 +34,14 @@ public static class FarmerTemplate
 
     public const string ToolAttribute = "FarmerToolModel";
 
+    /// <summary>The scythe power upgrade's damage per hit; the cutting trigger deals it at the upgrade's level.</summary>
+    public const string ScytheDamageAttribute = "ScytheDamage";
+
+    /// <summary>Where each side of the swing throws its cut particles, relative to the cutting trigger.</summary>
+    public static readonly Vector3 LeftCutSpot = new(-0.8f, -0.2f, 0.1f);
+
+    public static readonly Vector3 RightCutSpot = new(0.8f, -0.2f, 0.1f);
+
     // The rig's part names; the clips address them by path under "Model".
     public const string ModelName = "Model";
     public const string BodyName = "Body";
@@ -116,7 +124,22 @@ public static class FarmerTemplate
         blade.IsTrigger = true;
         blade.Size = new Vector3(2.2f, 1.2f, 1.6f);
         blade.Enabled = false;
-        scythe.AddComponent<PlayerCutCollider>().targetTag = BlockTemplate.Tag;
+        var cutter = scythe.AddComponent<PlayerCutCollider>();
+        cutter.targetTag = BlockTemplate.Tag;
+        if (world.Assets.TryGet<IntAttribute>(ScytheDamageAttribute, out var scytheDamage))
+        {
+            cutter.attackAttribute = scytheDamage;
+        }
+
+        cutter.leftParticleSpot = Spot(world, scythe.Transform, "Left Cut Spot", LeftCutSpot);
+        cutter.rightParticleSpot = Spot(world, scythe.Transform, "Right Cut Spot", RightCutSpot);
+        cutter.leftParticleString = ScytheCutEffectTemplate.Name;
+        cutter.rightParticleString = ScytheCutEffectTemplate.Name;
+
+        // Bound as the level editor binds them: each side of the swing throws its cut particles.
+        var swing = model.GetComponent<CutAnimationEvent>()!;
+        swing.OnLeftCutEditorEvent += cutter.SpawnLeftParticle;
+        swing.OnRightCutEditorEvent += cutter.SpawnRightParticle;
 
         var effect = world.CreateObject(WarningName, root.Transform);
         effect.Layer = GameLayers.Player;
@@ -176,6 +199,14 @@ public static class FarmerTemplate
         model.AddComponent<Animator>().Controller = FarmerAnimations.Controller;
         model.AddComponent<CutAnimationEvent>();
         return (model, slot);
+    }
+
+    private static Transform Spot(World world, Transform parent, string name, Vector3 position)
+    {
+        var spot = world.CreateObject(name, parent);
+        spot.Layer = GameLayers.Player;
+        spot.Transform.LocalPosition = position;
+        return spot.Transform;
     }
 
     private static SceneObject Part(World world, Transform parent, string name, Vector3 pivot, Mesh mesh)

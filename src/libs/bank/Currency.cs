@@ -79,7 +79,8 @@ public class Currency : DataAsset
     /// <summary>The stored balance (or <see cref="initialValue"/>); a write runs the full update sequence.</summary>
     public int CurrentValue
     {
-        get => Prefs.GetInt(SaveKey, initialValue);
+        // A balance saved below zero is a bad value: it reads as 0 until the next change.
+        get => Prefs.GetSavedInt(SaveKey, initialValue, 0, int.MaxValue);
         set => Update(value);
     }
 
@@ -93,7 +94,7 @@ public class Currency : DataAsset
 
     public void Gain(int count)
     {
-        CurrentValue = Saturate((long)CurrentValue + count);
+        ChangeBy(count);
         OnGainCurrencyEditorEvent?.Invoke();
         currencies?.OnGainCurrency?.Invoke();
     }
@@ -101,10 +102,13 @@ public class Currency : DataAsset
     /// <summary>Takes <paramref name="count"/> without checking the balance: callers test <see cref="CurrentValue"/> first.</summary>
     public void Spent(int count)
     {
-        CurrentValue = Saturate((long)CurrentValue - count);
+        ChangeBy(-(long)count);
         OnSpentCurrencyEditorEvent?.Invoke();
         currencies?.OnSpentCurrency?.Invoke();
     }
+
+    /// <summary>The one way a balance moves by an amount: the full update sequence, the sum held at the int limits.</summary>
+    public void ChangeBy(long delta) => CurrentValue = Balance.Sum(CurrentValue, delta);
 
     /// <summary>
     /// Flies the gain effect from <paramref name="from"/> to the counter and gains when it ends. Every end
@@ -165,8 +169,6 @@ public class Currency : DataAsset
     }
 
     private static bool Exists(Transform? transform) => transform is not null && !transform.SceneObject.IsDestroyed;
-
-    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private void Update(int value)
     {

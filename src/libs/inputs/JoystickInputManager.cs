@@ -10,7 +10,9 @@ namespace Corvane.Inputs;
 /// </summary>
 public class JoystickInputManager : Component
 {
-    private static JoystickInputManager? instance;
+    // One copy per world.
+    private static readonly WorldLocal<JoystickInputManager?> instanceSlot = new();
+    private static JoystickInputManager? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The joystick on the same object, fetched at creation.</summary>
     public BaseJoystick? joystick;

@@ -6,9 +6,12 @@ using Xunit;
 
 namespace Maplewisp.Engine.Tests.Storage;
 
-/// <summary>Files the store cannot use are moved aside and the game starts fresh; odd rows are skipped.</summary>
+/// <summary>Damaged files are moved aside and the game starts fresh, with a warning; odd rows are read by their values or skipped by name.</summary>
 public sealed partial class SqliteRecoveryTests : IDisposable
 {
+    private const string CreatePrefs =
+        "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT);";
+
     private readonly TempFolder folder = new();
 
     private string DbPath => folder.File("prefs.db");
@@ -21,6 +24,9 @@ public sealed partial class SqliteRecoveryTests : IDisposable
         SqliteHeaderThenGarbage,
         OtherTablesOnly,
         PrefsTableWithOtherColumns,
+        DamagedIndex,
+        CutInHalf,
+        HeaderOnly,
     }
 
     [Theory]
@@ -28,6 +34,9 @@ public sealed partial class SqliteRecoveryTests : IDisposable
     [InlineData(BadFile.SqliteHeaderThenGarbage)]
     [InlineData(BadFile.OtherTablesOnly)]
     [InlineData(BadFile.PrefsTableWithOtherColumns)]
+    [InlineData(BadFile.DamagedIndex)]
+    [InlineData(BadFile.CutInHalf)]
+    [InlineData(BadFile.HeaderOnly)]
     public void UnusableFileIsMovedAsideAndTheStoreStartsEmpty(BadFile kind)
     {
         Write(kind);
@@ -70,22 +79,47 @@ public sealed partial class SqliteRecoveryTests : IDisposable
         Assert.Equal("Wren", reopened.GetString("name"));
     }
 
-    [Fact]
-    public void EmptyFileIsANewDatabaseNotACorruptOne()
+    public enum FreshStart
     {
-        File.WriteAllBytes(DbPath, []);
+        EmptyFile,
+        DatabaseWithoutTables,
+        LogWithoutItsDatabase,
+    }
+
+    [Theory]
+    [InlineData(FreshStart.EmptyFile, "was empty")]
+    [InlineData(FreshStart.DatabaseWithoutTables, "held no tables")]
+    [InlineData(FreshStart.LogWithoutItsDatabase, "write-ahead log was left behind")]
+    public void AFreshSaveInPlaceOfAFileIsAWarningNotASilentReset(FreshStart kind, string warning)
+    {
+        switch (kind)
+        {
+            case FreshStart.EmptyFile:
+                File.WriteAllBytes(DbPath, []);
+                break;
+            case FreshStart.DatabaseWithoutTables:
+                SqliteTestFiles.Execute(DbPath, "PRAGMA journal_mode=DELETE; PRAGMA user_version=3;");
+                break;
+            case FreshStart.LogWithoutItsDatabase:
+                File.WriteAllBytes(DbPath + "-wal", RandomBytes(4096, seed: 6));
+                break;
+        }
+
+        using var log = new LogCapture();
         using (var store = new SqlitePreferenceStore(DbPath))
         {
+            Assert.Null(store.AccessProblem);
             store.SetInt("a", 1);
         }
 
-        Assert.Empty(MovedFiles());
+        Assert.Contains(warning, Assert.Single(log.Messages(LogLevel.Warning, DbPath)), StringComparison.Ordinal);
+        Assert.Equal(kind == FreshStart.LogWithoutItsDatabase, Directory.GetFiles(folder.Path, "*.corrupt-*-wal").Length == 1);
         using var reopened = new SqlitePreferenceStore(DbPath);
         Assert.Equal(1, reopened.GetInt("a"));
     }
 
     [Fact]
-    public void RowsWithUnknownTypesOrMissingValuesAreSkipped()
+    public void RowsAreReadByWhatTheyHoldAndUnreadableOnesAreNamedAndKept()
     {
         using (var store = new SqlitePreferenceStore(DbPath))
         {
@@ -94,20 +128,59 @@ public sealed partial class SqliteRecoveryTests : IDisposable
 
         SqliteTestFiles.Execute(
             DbPath,
-            "INSERT INTO prefs VALUES ('future', 9, 1, NULL, NULL);" +
+            "INSERT INTO prefs VALUES ('future-int', 9, 12, NULL, NULL);" +
+            "INSERT INTO prefs VALUES ('future-float', 0, 1069547520, 1.5, NULL);" +
+            "INSERT INTO prefs VALUES ('future-text', 'str', NULL, NULL, 'Wren');" +
+            "INSERT INTO prefs VALUES ('text-in-int', 1, 'three', NULL, NULL);" +
             "INSERT INTO prefs VALUES ('no-int', 1, NULL, NULL, NULL);" +
             "INSERT INTO prefs VALUES ('too-big', 1, 5000000000, NULL, NULL);" +
-            "INSERT INTO prefs VALUES ('no-text', 3, NULL, NULL, NULL);");
+            "INSERT INTO prefs VALUES ('no-text', 3, NULL, NULL, NULL);" +
+            "INSERT INTO prefs VALUES ('nothing', 7, NULL, NULL, NULL);");
         using var log = new LogCapture();
 
-        using var reopened = new SqlitePreferenceStore(DbPath);
-        Assert.Equal(1, reopened.GetInt("good"));
-        Assert.False(reopened.HasKey("future"));
-        Assert.False(reopened.HasKey("no-int"));
-        Assert.False(reopened.HasKey("too-big"));
-        Assert.False(reopened.HasKey("no-text"));
-        Assert.Contains("4", Assert.Single(log.Messages(LogLevel.Warning, DbPath)), StringComparison.Ordinal);
+        using (var reopened = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.Equal(1, reopened.GetInt("good"));
+            Assert.Equal(12, reopened.GetInt("future-int"));
+            Assert.Equal(1.5f, reopened.GetFloat("future-float"));
+            Assert.Equal("Wren", reopened.GetString("future-text"));
+
+            // Text where a number belongs reads as the default, reported once with its key.
+            Assert.Equal(4, reopened.GetInt("text-in-int", 4));
+            Assert.Equal(4, reopened.GetInt("text-in-int", 4));
+            Assert.Single(log.Messages(LogLevel.Warning, "\"text-in-int\""));
+            Assert.False(reopened.HasKey("no-int"));
+            reopened.SetInt("good", 2);
+        }
+
+        var skipped = Assert.Single(log.Messages(LogLevel.Warning, "without a readable value"));
+        foreach (var key in new[] { "no-int", "too-big", "no-text", "nothing" })
+        {
+            Assert.Contains($"\"{key}\"", skipped, StringComparison.Ordinal);
+        }
+
+        Assert.Contains("3 row(s) with an unknown type marker", Assert.Single(log.Messages(LogLevel.Warning, "unknown type marker")), StringComparison.Ordinal);
+        Assert.Equal(9L, SqliteTestFiles.Scalar(DbPath, "SELECT COUNT(*) FROM prefs;"));
+        Assert.Equal("three", SqliteTestFiles.Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'text-in-int';"));
         Assert.Empty(MovedFiles());
+    }
+
+    [Fact]
+    public void ASaveWhoseRowsAllCarryAnUnknownMarkerKeepsItsProgress()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetInt("Corvane.Levels.LevelNumber", 41);
+            store.SetString("name", "Wren");
+            store.SetFloat("speed", 2.5f);
+        }
+
+        SqliteTestFiles.Execute(DbPath, "UPDATE prefs SET type = 42;");
+
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(41, reopened.GetInt("Corvane.Levels.LevelNumber"));
+        Assert.Equal("Wren", reopened.GetString("name"));
+        Assert.Equal(2.5f, reopened.GetFloat("speed"));
     }
 
     [Theory]
@@ -162,6 +235,29 @@ public sealed partial class SqliteRecoveryTests : IDisposable
                 break;
             case BadFile.PrefsTableWithOtherColumns:
                 SqliteTestFiles.Execute(DbPath, "PRAGMA journal_mode=DELETE; CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('coins', x'00');");
+                break;
+            case BadFile.DamagedIndex:
+                // The index no longer matches its rows: a quick check passes it, the full check does not.
+                SqliteTestFiles.Execute(
+                    DbPath,
+                    "PRAGMA journal_mode=DELETE;" + CreatePrefs +
+                    "INSERT INTO prefs VALUES ('a', 1, 5, NULL, NULL), ('b', 1, 6, NULL, NULL);" +
+                    "CREATE INDEX by_type ON prefs(type);" +
+                    "PRAGMA writable_schema=ON;" +
+                    "UPDATE sqlite_master SET sql = 'CREATE INDEX by_type ON prefs(int_value)' WHERE name = 'by_type';");
+                Assert.Equal("ok", SqliteTestFiles.Scalar(DbPath, "PRAGMA quick_check;"));
+                break;
+            case BadFile.CutInHalf:
+                SqliteTestFiles.Execute(
+                    DbPath,
+                    "PRAGMA journal_mode=DELETE; PRAGMA page_size=1024;" + CreatePrefs +
+                    "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 400) " +
+                    "INSERT INTO prefs SELECT 'key ' || i, 3, NULL, NULL, printf('%.200c', 'x') FROM n;");
+                var whole = File.ReadAllBytes(DbPath);
+                File.WriteAllBytes(DbPath, whole[..(whole.Length / 2)]);
+                break;
+            case BadFile.HeaderOnly:
+                File.WriteAllBytes(DbPath, Encoding.ASCII.GetBytes("SQLite format 3\0"));
                 break;
         }
     }

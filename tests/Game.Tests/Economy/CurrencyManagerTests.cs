@@ -105,6 +105,48 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(["Gems 40->43", "default 9->4"], notices);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, -1)]
+    public void AddingStopsAtTheIntLimitsInsteadOfWrapping(int start, int add, int expected)
+    {
+        Manager();
+        CurrencyManager.SetCurrency(start, "Gems");
+
+        CurrencyManager.AddCurrency(add, "Gems");
+
+        Assert.Equal(expected, CurrencyManager.GetCurrencyValue("Gems"));
+        Assert.Equal(expected, prefs.GetInt("Currency-Gems"));
+    }
+
+    [Fact]
+    public void ACurrencyCreatedWhilePlayingIsReadBackAfterARestart()
+    {
+        Manager();
+        CurrencyManager.AddCurrency(30, "Gems");
+        world.Dispose();
+        notices.Clear();
+
+        using var restarted = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs, Seed = 1 });
+        CurrencyManager.OnCustomCurrencyUpdate += onCustom;
+        restarted.Instantiate(new Template("Currency Manager", w =>
+        {
+            var obj = w.CreateObject("Currency Manager");
+            obj.AddComponent<CurrencyManager>();
+            return obj;
+        }));
+
+        Assert.Equal(30, CurrencyManager.GetCurrencyValue("Gems"));
+        CurrencyManager.AddCurrency(5, "Gems");
+        Assert.Equal(35, prefs.GetInt("Currency-Gems"));
+        Assert.Equal(["Gems 30->35"], notices);
+
+        // A name never saved is still unknown.
+        Assert.Equal(-1, CurrencyManager.GetCurrencyValue("Stars"));
+        CurrencyManager.OnCustomCurrencyUpdate -= onCustom;
+    }
+
     [Fact]
     public void DelayedNoticesComeAfterTheGameTimeDelayWithTheLatestValues()
     {

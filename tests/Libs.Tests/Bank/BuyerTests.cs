@@ -107,6 +107,25 @@ public sealed class BuyerTests : IDisposable
     }
 
     [Fact]
+    public void BalancesStopAtTheIntLimitsInsteadOfWrapping()
+    {
+        buyer.method = new BasicBuyMethod { cooldownForBuy = 0f };
+        coin.CurrentValue = int.MaxValue - 2;
+        buyer.TryCollect(Collectable(5), null);
+        Assert.Equal(int.MaxValue, coin.CurrentValue);
+
+        // A buyable whose payment drives the balance down before the buyer deducts what it took.
+        var shop = Buyable(10);
+        shop.Accept = offered =>
+        {
+            coin.CurrentValue = int.MinValue + 1;
+            return offered;
+        };
+        buyer.TryBuy(shop, null);
+        Assert.Equal(int.MinValue, coin.CurrentValue);
+    }
+
+    [Fact]
     public void ForeignCurrenciesAreIgnored()
     {
         var grass = Coin("Grass");

@@ -20,9 +20,9 @@ public static class BushTemplate
     private static readonly BlockData Defaults = new()
     {
         Name = DataName,
-        maxLife = 8,
+        maxLife = 6,
         isDropBasedOnDamage = true,
-        hitsToDestroy = 8,
+        hitsToDestroy = 6,
         isAutoCollected = true,
     };
 

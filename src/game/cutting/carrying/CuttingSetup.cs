@@ -25,9 +25,10 @@ public static class CuttingSetup
     {
         world.Templates.Register(ResourcePieceTemplate.Create());
         world.Templates.Register(GrassHitEffectTemplate.Create());
+        world.Templates.Register(ScytheCutEffectTemplate.Create());
     }
 
-    /// <summary>The object pool's rows for the piece and the hit effect; their templates must be registered (<see cref="RegisterTemplates"/>).</summary>
+    /// <summary>The object pool's rows for the piece, the hit effect and the scythe's cut spray; their templates must be registered (<see cref="RegisterTemplates"/>).</summary>
     public static ObjectDefinition[] PoolDefinitions(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -35,6 +36,7 @@ public static class CuttingSetup
         [
             new ObjectDefinition { id = ResourcePieceTemplate.Name, go = world.Templates.Get(ResourcePieceTemplate.Name), qty = ResourcePieceData.For(world).poolSize },
             new ObjectDefinition { id = GrassHitEffectTemplate.Name, go = world.Templates.Get(GrassHitEffectTemplate.Name), qty = HitEffectPoolSize },
+            new ObjectDefinition { id = ScytheCutEffectTemplate.Name, go = world.Templates.Get(ScytheCutEffectTemplate.Name), qty = ScytheCutEffectTemplate.PoolSize },
         ];
     }
 

@@ -83,7 +83,7 @@ public class Buyer : Component
         currentTime = buyMethod.GetCooldownTime();
         rebuyCount++;
         OnBuy?.Invoke(rebuyCount);
-        currency.CurrentValue = currency.CurrentValue - taken;
+        currency.ChangeBy(-taken);
         if (useParticles)
         {
             currency.SpentEffects(target);
@@ -115,7 +115,7 @@ public class Buyer : Component
         }
 
         currentTime = cooldownMethod.GetCooldownTime();
-        currency.CurrentValue = currency.CurrentValue + amount;
+        currency.ChangeBy(amount);
         OnBuy?.Invoke(1);
         if (useParticles)
         {

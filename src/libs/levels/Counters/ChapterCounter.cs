@@ -10,7 +10,9 @@ namespace Corvane.Levels;
 [RunOrder(-5)]
 public class ChapterCounter : Component, ICounter
 {
-    private static ChapterCounter? instance;
+    // One copy per world.
+    private static readonly WorldLocal<ChapterCounter?> instanceSlot = new();
+    private static ChapterCounter? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public List<ChapterBase?> chapters = [];
 
@@ -86,7 +88,7 @@ public class ChapterCounter : Component, ICounter
         Unload();
         var count = chapters.Count;
         chapterNumberInList++;
-        number++;
+        number = LevelCounter.Increment(number);
         if (chapterNumberInList >= count)
         {
             // Random chapters may replace the list here; Load below uses it.
@@ -122,8 +124,8 @@ public class ChapterCounter : Component, ICounter
         SceneObject.KeepAcrossLoads();
         Log.Info($"ChapterCounter on '{Name}' accepted.");
 
-        chapterNumberInList = World.Prefs.GetInt(LevelKeys.ChapterNumberInListKey, 0);
-        number = World.Prefs.GetInt(LevelKeys.ChapterNumberKey, 0);
+        chapterNumberInList = LevelCounter.ReadSaved(World.Prefs, LevelKeys.ChapterNumberInListKey);
+        number = LevelCounter.ReadSaved(World.Prefs, LevelKeys.ChapterNumberKey);
         levelCounter = GetComponent<LevelCounter>();
         if (levelCounter is null)
         {
@@ -154,6 +156,6 @@ public class ChapterCounter : Component, ICounter
             levelCounter.OnLevelsFinish -= Next;
         }
 
-        Save();
+        LevelCounter.SaveChanged(World.Prefs, LevelKeys.ChapterNumberInListKey, chapterNumberInList, LevelKeys.ChapterNumberKey, number);
     }
 }

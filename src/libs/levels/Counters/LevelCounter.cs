@@ -1,5 +1,6 @@
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Engine.Storage;
 
 namespace Corvane.Levels;
 
@@ -10,7 +11,9 @@ namespace Corvane.Levels;
 [RunOrder(-4)]
 public class LevelCounter : Component, ICounter
 {
-    private static LevelCounter? instance;
+    // One copy per world.
+    private static readonly WorldLocal<LevelCounter?> instanceSlot = new();
+    private static LevelCounter? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     public int numberInChapter;
 
@@ -82,7 +85,7 @@ public class LevelCounter : Component, ICounter
         Unload();
         var count = levels.Count;
         numberInChapter++;
-        number++;
+        number = Increment(number);
         if (numberInChapter >= count)
         {
             // The chapter counter may hand over a new list here; Load below uses it.
@@ -121,8 +124,8 @@ public class LevelCounter : Component, ICounter
         SceneObject.KeepAcrossLoads();
         Log.Info($"LevelCounter on '{Name}' accepted.");
 
-        numberInChapter = World.Prefs.GetInt(LevelKeys.LevelNumberInChapterKey, 0);
-        number = World.Prefs.GetInt(LevelKeys.LevelNumberKey, 0);
+        numberInChapter = ReadSaved(World.Prefs, LevelKeys.LevelNumberInChapterKey);
+        number = ReadSaved(World.Prefs, LevelKeys.LevelNumberKey);
         numberInChapter = ClampIndex(numberInChapter, levels.Count);
 
         // A level scene opened directly is already the level.
@@ -136,8 +139,37 @@ public class LevelCounter : Component, ICounter
     {
         if (accepted)
         {
-            Save();
+            SaveChanged(World.Prefs, LevelKeys.LevelNumberInChapterKey, numberInChapter, LevelKeys.LevelNumberKey, number);
         }
+    }
+
+    /// <summary>A stored counter, a bad one (wrong type, negative, absurdly large) logged and replaced by the nearest valid number.</summary>
+    internal static int ReadSaved(IPreferenceStore prefs, string key) => prefs.GetSavedInt(key, 0, 0, LevelKeys.MaxSavedNumber);
+
+    /// <summary>
+    /// Writes and flushes the two keys whose stored value differs from the counter's, counting a bad stored
+    /// value as the number that replaced it: the file keeps a bad value until the player moves on.
+    /// </summary>
+    internal static void SaveChanged(IPreferenceStore prefs, string firstKey, int first, string secondKey, int second)
+    {
+        if (WriteIfChanged(prefs, firstKey, first) | WriteIfChanged(prefs, secondKey, second))
+        {
+            prefs.Flush();
+        }
+    }
+
+    /// <summary>One more, stopping at the largest int instead of wrapping to a negative number.</summary>
+    internal static int Increment(int value) => value < int.MaxValue ? value + 1 : value;
+
+    private static bool WriteIfChanged(IPreferenceStore prefs, string key, int value)
+    {
+        if (prefs.HasKey(key) && ReadSaved(prefs, key) == value)
+        {
+            return false;
+        }
+
+        prefs.SetInt(key, value);
+        return true;
     }
 
     /// <summary>A stored index beyond the list (or a corrupt negative one) falls back to the nearest entry.</summary>

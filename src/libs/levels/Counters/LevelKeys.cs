@@ -12,4 +12,7 @@ public static class LevelKeys
     public const string ChapterNumberKey = "Corvane.Levels.ChapterNumber";
 
     public const string LastRandomChapterIndexKey = "Corvane.Levels.LastRandomChapterIndex";
+
+    /// <summary>The highest level or chapter number a save may hold; a larger stored one is a bad value.</summary>
+    public const int MaxSavedNumber = 1_000_000;
 }

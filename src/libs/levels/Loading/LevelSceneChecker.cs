@@ -10,7 +10,9 @@ namespace Corvane.Levels;
 [RunOrder(-5)]
 public class LevelSceneChecker : Component
 {
-    private static LevelSceneChecker? instance;
+    // One copy per world.
+    private static readonly WorldLocal<LevelSceneChecker?> instanceSlot = new();
+    private static LevelSceneChecker? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
 
     /// <summary>The level manager's template.</summary>
     public Template? levelManager;

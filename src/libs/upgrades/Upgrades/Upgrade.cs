@@ -115,13 +115,13 @@ public class Upgrade : DataAsset, IUpgradeable
     {
         get
         {
-            level = Prefs.GetInt(PrefKey, initialLevel);
+            level = SavedLevel();
             return level;
         }
         set
         {
             // The store, not the cache, holds the level being left: the cache is stale until the first read.
-            int old = Prefs.GetInt(PrefKey, initialLevel);
+            int old = SavedLevel();
             level = value;
             Prefs.SetInt(PrefKey, value);
             OnUpdateLevel?.Invoke(old, Level);
@@ -178,6 +178,9 @@ public class Upgrade : DataAsset, IUpgradeable
     public bool IsMaxedOut => Level + 1 >= maxLevel;
 
     private static IPreferenceStore Prefs => World.Current!.Prefs;
+
+    // A level saved below 0 or above the maximum is a bad value: the nearest valid level is used until the next change.
+    private int SavedLevel() => Prefs.GetSavedInt(PrefKey, initialLevel, 0, maxLevel > 0 ? maxLevel : int.MaxValue);
 
     /// <summary>The largest table length among <paramref name="attributes"/>; 0 for none.</summary>
     public static int GetMaxCountOfStaticAttributesValues<T>(IReadOnlyList<IAttribute<T>?> attributes)

@@ -16,8 +16,11 @@ public sealed class BrellLogging : DataAsset
 
     public static readonly Color defaultColor = Color.White;
 
-    private static BrellLogging? instance;
-    private static AssetRegistry? loadedFrom;
+    // One copy per world.
+    private static readonly WorldLocal<BrellLogging?> instanceSlot = new();
+    private static BrellLogging? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly WorldLocal<AssetRegistry?> loadedFromSlot = new();
+    private static AssetRegistry? loadedFrom { get => loadedFromSlot.Value; set => loadedFromSlot.Value = value; }
 
     public bool showLogs = true;
     public bool showDraws = true;

@@ -10,14 +10,23 @@ namespace Corvane.BrellUtils;
 /// </summary>
 public class TouchInput2D : Component, ITouchInputHandler
 {
-    private static TouchInput2D? instance;
-    private static bool inputStarted;
-    private static Vector2 startPositionRaw;
-    private static Vector2 endPositionRaw;
-    private static Vector2 runtimePositionRaw;
-    private static Vector2 startPositionNormalized;
-    private static Vector2 endPositionNormalized;
-    private static Vector2 runtimePositionNormalized;
+    // One copy per world.
+    private static readonly WorldLocal<TouchInput2D?> instanceSlot = new();
+    private static TouchInput2D? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly WorldLocal<bool> inputStartedSlot = new();
+    private static bool inputStarted { get => inputStartedSlot.Value; set => inputStartedSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> startPositionRawSlot = new();
+    private static Vector2 startPositionRaw { get => startPositionRawSlot.Value; set => startPositionRawSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> endPositionRawSlot = new();
+    private static Vector2 endPositionRaw { get => endPositionRawSlot.Value; set => endPositionRawSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> runtimePositionRawSlot = new();
+    private static Vector2 runtimePositionRaw { get => runtimePositionRawSlot.Value; set => runtimePositionRawSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> startPositionNormalizedSlot = new();
+    private static Vector2 startPositionNormalized { get => startPositionNormalizedSlot.Value; set => startPositionNormalizedSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> endPositionNormalizedSlot = new();
+    private static Vector2 endPositionNormalized { get => endPositionNormalizedSlot.Value; set => endPositionNormalizedSlot.Value = value; }
+    private static readonly WorldLocal<Vector2> runtimePositionNormalizedSlot = new();
+    private static Vector2 runtimePositionNormalized { get => runtimePositionNormalizedSlot.Value; set => runtimePositionNormalizedSlot.Value = value; }
 
     /// <summary>Keep the tracker across scene loads.</summary>
     public bool dontDestroyOnLoad = true;

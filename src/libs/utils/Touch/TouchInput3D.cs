@@ -12,11 +12,17 @@ namespace Corvane.BrellUtils;
 /// </summary>
 public class TouchInput3D : Component, ITouchInputHandler
 {
-    private static TouchInput3D? instance;
-    private static bool inputStarted;
-    private static Vector3 startPosition3D;
-    private static Vector3 endPosition3D;
-    private static Vector3 runtimePosition3D;
+    // One copy per world.
+    private static readonly WorldLocal<TouchInput3D?> instanceSlot = new();
+    private static TouchInput3D? instance { get => instanceSlot.Value; set => instanceSlot.Value = value; }
+    private static readonly WorldLocal<bool> inputStartedSlot = new();
+    private static bool inputStarted { get => inputStartedSlot.Value; set => inputStartedSlot.Value = value; }
+    private static readonly WorldLocal<Vector3> startPosition3DSlot = new();
+    private static Vector3 startPosition3D { get => startPosition3DSlot.Value; set => startPosition3DSlot.Value = value; }
+    private static readonly WorldLocal<Vector3> endPosition3DSlot = new();
+    private static Vector3 endPosition3D { get => endPosition3DSlot.Value; set => endPosition3DSlot.Value = value; }
+    private static readonly WorldLocal<Vector3> runtimePosition3DSlot = new();
+    private static Vector3 runtimePosition3D { get => runtimePosition3DSlot.Value; set => runtimePosition3DSlot.Value = value; }
 
     /// <summary>Keep the tracker across scene loads.</summary>
     public bool dontDestroyOnLoad = true;
