@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Maplewisp.Engine.Logging;
 
 namespace Maplewisp.Engine.Tweens;
@@ -17,6 +18,7 @@ public sealed class TweenSystem : WorldSystem
     private readonly List<TweenState> slots = [];
     private readonly List<int> free = [];
     private readonly List<int> active = [];
+    private ExceptionDispatchInfo? failure;
 
     /// <summary>Tweens running or waiting out their delay.</summary>
     public int ActiveCount => active.Count;
@@ -71,6 +73,7 @@ public sealed class TweenSystem : WorldSystem
         var realDelta = World.Time.UnscaledDeltaTime;
         var count = active.Count;
         var write = 0;
+        failure = null;
         for (var i = 0; i < count; i++)
         {
             var index = active[i];
@@ -91,6 +94,9 @@ public sealed class TweenSystem : WorldSystem
         }
 
         active.RemoveRange(write, active.Count - write);
+
+        // Under the rethrow policy a failed completion call surfaces once the pool is consistent again.
+        failure?.Throw();
     }
 
     public override void Shutdown()
@@ -117,7 +123,9 @@ public sealed class TweenSystem : WorldSystem
         }
 
         TweenMotion.Apply(s, 1f);
+        failure = null;
         Finish(s);
+        failure?.Throw();
     }
 
     private TweenState Create(TweenKind kind, Transform target, out int slot)
@@ -160,7 +168,7 @@ public sealed class TweenSystem : WorldSystem
     }
 
     /// <summary>One frame of one tween; false once it is over.</summary>
-    private static bool Advance(TweenState s, int frame, float gameDelta, float realDelta)
+    private bool Advance(TweenState s, int frame, float gameDelta, float realDelta)
     {
         if (s.Killed)
         {
@@ -216,7 +224,7 @@ public sealed class TweenSystem : WorldSystem
         TweenMotion.Capture(s);
     }
 
-    private static void Finish(TweenState s)
+    private void Finish(TweenState s)
     {
         s.Killed = true;
         var completed = s.Completed;
@@ -230,9 +238,13 @@ public sealed class TweenSystem : WorldSystem
         {
             completed();
         }
-        catch (Exception e)
+        catch (Exception e) when (World.Errors == ErrorPolicy.LogAndContinue)
         {
             Log.Error($"Tween completion of '{s.Target.SceneObject.Name}' failed: {e}");
+        }
+        catch (Exception e)
+        {
+            failure ??= ExceptionDispatchInfo.Capture(e);
         }
     }
 

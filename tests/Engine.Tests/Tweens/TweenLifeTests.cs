@@ -130,6 +130,24 @@ public class TweenLifeTests
     }
 
     [Fact]
+    public void AFailingCompletionSurfacesUnderTheRethrowPolicyAfterTheOtherTweensFinished()
+    {
+        using var world = new World(new WorldOptions { Errors = ErrorPolicy.Rethrow });
+        world.AddSystem(new TweenSystem());
+        var a = world.CreateObject("a").Transform;
+        var b = world.CreateObject("b").Transform;
+        var finished = false;
+        a.TweenMove(Vector3.One, 0f).OnComplete(() => throw new InvalidOperationException("boom"));
+        b.TweenMove(Vector3.One, 0f).OnComplete(() => finished = true);
+
+        Assert.Throws<InvalidOperationException>(() => world.Tick(TweenFixture.Frame));
+        world.Tick(TweenFixture.Frame);
+
+        Assert.True(finished);
+        Assert.Equal(0, TweenSystem.Of(world)!.ActiveCount);
+    }
+
+    [Fact]
     public void AWorldWithoutTheSystemSaysHowToAddIt()
     {
         using var world = new World();
