@@ -18,15 +18,26 @@ public static class AppCommand
         var content = new Option<string>("--content") { Description = "Read content from another folder." };
         var seed = new Option<int?>("--seed") { Description = "Seed the random numbers for a reproducible run." };
         var reset = new Option<bool>("--reset") { Description = "Delete the saved progress before starting." };
+        var dev = new Option<bool>("--dev") { Description = "Development run: the debug panel, the console and the cheat keys." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events in the data folder." };
         var fps = new Option<int>("--fps") { Description = "Frames per second of the window (default 60; 0 = uncapped, vsync off).", DefaultValueFactory = _ => FrameRate.Default };
         var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
         {
-            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps,
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, dev, noAnalytics,
         };
 
         var exitCode = 0;
+        var reportDataDir = new Option<string>("--data-dir") { Description = "The data folder to read (default: the platform's data folder)." };
+        var analytics = new Command("analytics", "Summarise the recorded analytics: runs, play time, events by name, the last milestones.") { reportDataDir };
+        analytics.SetAction(result =>
+        {
+            var folder = result.GetValue(reportDataDir);
+            exitCode = AnalyticsReport.Print(folder is { Length: > 0 } f ? Path.GetFullPath(f) : Maplewisp.Engine.Storage.DataFolder.Default(), Console.Out);
+        });
+        root.Add(analytics);
+
         root.SetAction(result =>
         {
             var size = result.GetValue(window);
@@ -67,6 +78,8 @@ public static class AppCommand
                 Seed = result.GetValue(seed),
                 ResetSave = result.GetValue(reset),
                 Script = result.GetValue(script) ?? [],
+                Development = result.GetValue(dev),
+                NoAnalytics = result.GetValue(noAnalytics),
                 Fps = frameRate,
             };
             exitCode = GameRunner.Run(options);

@@ -23,6 +23,10 @@ public sealed record AppOptions
 
     public bool ResetSave { get; init; }
 
+    /// <summary>A developer's run: debug overlay, console and cheat keys.</summary>
+    public bool Development { get; init; }
+
+    public bool NoAnalytics { get; init; }
     /// <summary>Window frame cap; 0 = uncapped with vsync off.</summary>
     public int Fps { get; init; } = 60;
 

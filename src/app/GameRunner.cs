@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Maplewisp.Backend;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Analytics;
 using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
@@ -60,9 +61,18 @@ public static class GameRunner
             Log.Info("Saved progress deleted.");
         }
 
+        // Declared before the world, so it closes after the world's last events (the played time).
+        using var analytics = options.NoAnalytics
+            ? null
+            : new AnalyticsClient(new FileAnalyticsSink(Path.Combine(dataDir, FileAnalyticsSink.FileName)), AnalyticsClient.NewRunId());
         var scripted = new ScriptedInput();
         IInputDevice device = options.Headless ? scripted : new RaylibInputDevice();
-        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed });
+        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed, Development = options.Development });
+        if (analytics is not null)
+        {
+            WorldAnalytics.Set(world, analytics);
+        }
+
         var contentDir = options.ContentDir is { Length: > 0 } c ? Path.GetFullPath(c) : Path.Combine(AppContext.BaseDirectory, "content");
         try
         {

@@ -15,8 +15,8 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("scene=Game level=1 state=LOADED", output);
 
-        // V starts, B wins, M goes to the next level; the counters are on disk for the next run.
-        (code, output, _) = Run("--headless", "--frames", "200", "--skip-splash", "--press", "60:V", "--press", "70:B", "--press", "80:M");
+        // In a developer's run V starts, B wins, M goes to the next level; the counters are on disk for the next run.
+        (code, output, _) = Run("--headless", "--dev", "--frames", "200", "--skip-splash", "--press", "60:V", "--press", "70:B", "--press", "80:M");
         Assert.Equal(0, code);
         Assert.Contains("level=2 state=LOADED", output);
 

@@ -26,6 +26,7 @@ public static class GameAssetKinds
         Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
         UpgradeScreenAssetKinds.Register(kinds);
         CuttingAssetKinds.Register(kinds);
+        AnalyticsAssetKinds.Register(kinds);
         kinds.Register<Corvane.Bank.Currencies>("Currencies")
             .Register<Corvane.Bank.Currency>("Currency")
             .Register<Corvane.Bank.CurrencyLifeMethod>("CurrencyLifeMethod")

@@ -12,6 +12,7 @@ public static class SplashScene
 
     public static void Build(World world)
     {
+        AnalyticsSetup.Build(world);
         var canvas = UiKit.Canvas(world, "Splash Canvas");
         var background = canvas.SceneObject.AddComponent<Image>();
         background.Color = Color.FromHex("#F7F1E3");
