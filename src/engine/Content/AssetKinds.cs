@@ -33,6 +33,8 @@ public sealed class AssetKinds
             throw new ArgumentException($"The kind '{kind}' is already registered for {existing.Name}.", nameof(kind));
         }
 
+        // Reads the members now, so a rule put on a member it cannot apply to fails here, not in a load.
+        ContentType.Of(type).BuildRules();
         types[kind] = type;
         return this;
     }

@@ -1,8 +1,9 @@
 namespace Maplewisp.Engine.Content;
 
 /// <summary>
-/// Loads the data assets of a content folder into the registry. A file that is malformed or inconsistent
-/// refuses the whole load with a <see cref="ContentException"/>, and then nothing is registered.
+/// Loads the data assets of content folders into the registry. A file that is malformed or inconsistent,
+/// a value outside its member's rules, or a folder or file that cannot be read refuses the whole load with
+/// a <see cref="ContentException"/>, and then nothing is registered.
 /// </summary>
 public static class ContentLoader
 {
@@ -12,19 +13,26 @@ public static class ContentLoader
     /// assets are names, resolved once every file is read (against this load and the registry).
     /// Returns the new assets in load order.
     /// </summary>
-    public static IReadOnlyList<DataAsset> LoadAssets(string folder, AssetKinds kinds, AssetRegistry registry)
+    public static IReadOnlyList<DataAsset> LoadAssets(string folder, AssetKinds kinds, AssetRegistry registry) =>
+        LoadAssets([folder], kinds, registry);
+
+    /// <summary>
+    /// Reads the folders in order as one load, so references and checks see the assets of all of them.
+    /// </summary>
+    public static IReadOnlyList<DataAsset> LoadAssets(IReadOnlyList<string> folders, AssetKinds kinds, AssetRegistry registry)
     {
-        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(folders);
         ArgumentNullException.ThrowIfNull(kinds);
         ArgumentNullException.ThrowIfNull(registry);
 
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
-
         var batch = new LoadBatch(registry);
-        foreach (string file in files)
+        foreach (string folder in folders)
         {
-            AssetFileReader.Read(file, kinds, batch);
+            ArgumentNullException.ThrowIfNull(folder);
+            foreach (string file in FilesOf(folder))
+            {
+                AssetFileReader.Read(file, kinds, batch);
+            }
         }
 
         batch.ResolveReferences();
@@ -38,5 +46,35 @@ public static class ContentLoader
         }
 
         return loaded;
+    }
+
+    /// <summary>
+    /// The problems of an asset or nested object against its members' rules, as field paths and problems
+    /// (empty when it passes): for assets built in code, which the loader never sees.
+    /// </summary>
+    public static IReadOnlyList<(string Field, string Problem)> CheckRules(object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return ValueRules.ProblemsOf(value);
+    }
+
+    private static string[] FilesOf(string folder)
+    {
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            throw new ContentException(folder, 1, "(folder)", "the content folder is missing", null, error);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(folder, 1, "(folder)", $"the content folder cannot be read: {error.Message}", null, error);
+        }
+
+        Array.Sort(files, (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return files;
     }
 }

@@ -51,6 +51,35 @@ internal sealed class ContentType
 
     public string Name => NameOf(Type);
 
+    /// <summary>Builds the members of this type and of every object type under it, with their rules.</summary>
+    public void BuildRules()
+    {
+        var seen = new HashSet<Type>();
+        var pending = new Stack<ContentType>();
+        pending.Push(this);
+        while (pending.TryPop(out var shape))
+        {
+            if (!seen.Add(shape.Type) || shape.Kind is not (ContentValueKind.Object or ContentValueKind.Reference))
+            {
+                continue;
+            }
+
+            foreach (var slot in shape.Members.Values)
+            {
+                var inner = slot.Type;
+                while (inner.Element != null)
+                {
+                    inner = inner.Element;
+                }
+
+                if (inner.Kind == ContentValueKind.Object)
+                {
+                    pending.Push(inner);
+                }
+            }
+        }
+    }
+
     public static ContentType Of(Type type) => cache.GetOrAdd(type, static t => new ContentType(t));
 
     /// <summary>A C# style name for messages, e.g. <c>List&lt;Currency&gt;</c>.</summary>

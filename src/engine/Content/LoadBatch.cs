@@ -68,7 +68,7 @@ internal sealed class LoadBatch(AssetRegistry registry)
             return;
         }
 
-        var sink = new ContentErrorSink();
+        var sink = new ContentErrorSink(this);
         var problems = new List<ContentException>();
         foreach (var loaded in assets)
         {
@@ -98,17 +98,34 @@ internal sealed class LoadBatch(AssetRegistry registry)
 
     private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)
     {
-        // The line is the top-level field's when the check names one that was written, else the asset's.
-        int cut = field.IndexOfAny(['.', '[']);
-        string topField = cut < 0 ? field : field[..cut];
-        int line = loaded.FieldLines.TryGetValue(topField, out int fieldLine) ? fieldLine : loaded.Line;
+        // The line is that of the deepest written field or entry on the named path, else the asset's.
+        int line = loaded.Line;
+        string place = field;
+        while (place.Length > 0)
+        {
+            if (loaded.FieldLines.TryGetValue(place, out int fieldLine))
+            {
+                line = fieldLine;
+                break;
+            }
+
+            int cut = place.LastIndexOfAny(['.', '[']);
+            if (cut <= 0)
+            {
+                break;
+            }
+
+            place = place[..cut];
+        }
+
         string path = field.Length == 0 ? loaded.Asset.Name
             : field[0] == '[' ? loaded.Asset.Name + field
             : loaded.Asset.Name + "." + field;
         return new ContentException(loaded.File, line, path, problem);
     }
 
-    private DataAsset? Find(string name, Type type)
+    /// <summary>The asset of that name and type in this load or the registry, or null.</summary>
+    public DataAsset? Find(string name, Type type)
     {
         if (byName.TryGetValue(name, out var named))
         {

@@ -13,6 +13,7 @@ internal sealed class MemberSlot
         this.field = field;
         MemberName = field.Name;
         Type = ContentType.Of(field.FieldType);
+        Rules = ValueRules.For(field, Type);
     }
 
     public MemberSlot(PropertyInfo property)
@@ -20,11 +21,18 @@ internal sealed class MemberSlot
         this.property = property;
         MemberName = property.Name;
         Type = ContentType.Of(property.PropertyType);
+        Rules = ValueRules.For(property, Type);
     }
 
     public string MemberName { get; }
 
     public ContentType Type { get; }
+
+    /// <summary>The limits the member's attributes put on its values, or null.</summary>
+    public ValueRules? Rules { get; }
+
+    public object? Get(object target) =>
+        field != null ? field.GetValue(target) : property!.GetMethod is { IsPublic: true } ? property.GetValue(target) : null;
 
     public void Set(object target, object? value)
     {

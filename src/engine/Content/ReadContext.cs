@@ -17,7 +17,20 @@ internal sealed class ReadContext(string file, LineIndex lines, List<PendingRefe
 
     public string Path => path.Count == 0 ? "(root)" : string.Concat(path);
 
+    /// <summary>Line of every field and list entry of the asset being read, keyed by its path within the asset.</summary>
+    public Dictionary<string, int>? FieldLines { get; set; }
+
     public int LineOf(long offset) => lines.LineOf(offset);
+
+    /// <summary>Notes the line of the field or entry the path now points at, so later checks can name it.</summary>
+    public void RecordLine(long offset)
+    {
+        if (FieldLines != null && path.Count > 1)
+        {
+            string relative = string.Concat(path.Skip(1));
+            FieldLines.TryAdd(relative[0] == '.' ? relative[1..] : relative, LineOf(offset));
+        }
+    }
 
     public void Push(string segment) => path.Add(segment);
 

@@ -12,12 +12,10 @@ internal static class ValueReader
 {
     /// <summary>
     /// Reads the fields of an object into <paramref name="target"/>. The reader is on the object's start;
-    /// it is left on its end. For an asset the "kind" key is skipped and each field's line is recorded.
+    /// it is left on its end. For an asset the "kind" key is skipped. Each field's line is recorded.
     /// </summary>
-    public static void ReadMembers(
-        ref Utf8JsonReader reader, object target, ContentType shape, ReadContext context, Dictionary<string, int>? fieldLines)
+    public static void ReadMembers(ref Utf8JsonReader reader, object target, ContentType shape, ReadContext context, bool isAsset)
     {
-        bool isAsset = fieldLines != null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
@@ -43,8 +41,8 @@ internal static class ValueReader
                     "known fields: " + string.Join(", ", shape.Members.Keys.Order(StringComparer.Ordinal)));
             }
 
-            fieldLines?.TryAdd(key, context.LineOf(keyOffset));
-            object? value = Read(ref reader, slot.Type, context);
+            context.RecordLine(keyOffset);
+            object? value = Read(ref reader, slot.Type, context, slot.Rules);
             if (value is PendingReference reference)
             {
                 reference.Assign = asset => slot.Set(target, asset);
@@ -59,8 +57,11 @@ internal static class ValueReader
         }
     }
 
-    /// <summary>Reads the value the reader is on; container values leave it on their end token.</summary>
-    public static object? Read(ref Utf8JsonReader reader, ContentType type, ReadContext context)
+    /// <summary>
+    /// Reads the value the reader is on; container values leave it on their end token. A value outside
+    /// <paramref name="rules"/> is refused at its own token.
+    /// </summary>
+    public static object? Read(ref Utf8JsonReader reader, ContentType type, ReadContext context, ValueRules? rules = null)
     {
         var token = reader.TokenType;
         switch (type.Kind)
@@ -73,35 +74,36 @@ internal static class ValueReader
                     _ => throw Expected(ref reader, context, "true or false"),
                 };
             case ContentValueKind.Int:
-                return (int)ReadWhole(ref reader, context, int.MinValue, int.MaxValue, "int");
+                return (int)Checked(ref reader, context, rules, ReadWhole(ref reader, context, int.MinValue, int.MaxValue, "int"));
             case ContentValueKind.Long:
-                return ReadWhole(ref reader, context, long.MinValue, long.MaxValue, "long");
+                return Checked(ref reader, context, rules, ReadWhole(ref reader, context, long.MinValue, long.MaxValue, "long"));
             case ContentValueKind.Float:
-                return ReadFloat(ref reader, context);
+                return Checked(ref reader, context, rules, ReadFloat(ref reader, context));
             case ContentValueKind.Double:
-                return ReadDouble(ref reader, context);
+                return Checked(ref reader, context, rules, ReadDouble(ref reader, context));
             case ContentValueKind.String:
-                return token switch
+                string? text = token switch
                 {
                     JsonTokenType.String => reader.GetString(),
                     JsonTokenType.Null => null,
                     _ => throw Expected(ref reader, context, "a string"),
                 };
+                return rules?.CheckText(text) is { } emptyText ? throw context.Error(ref reader, emptyText) : text;
             case ContentValueKind.Enum:
                 return ReadEnum(ref reader, type, context);
             case ContentValueKind.Vector2:
-                var xy = ReadNumbers(ref reader, context, 2, "[x, y]");
+                var xy = ReadNumbers(ref reader, context, 2, "[x, y]", rules);
                 return new Vector2(xy[0], xy[1]);
             case ContentValueKind.Vector3:
-                var xyz = ReadNumbers(ref reader, context, 3, "[x, y, z]");
+                var xyz = ReadNumbers(ref reader, context, 3, "[x, y, z]", rules);
                 return new Vector3(xyz[0], xyz[1], xyz[2]);
             case ContentValueKind.Nullable:
-                return token == JsonTokenType.Null ? null : Read(ref reader, type.Element!, context);
+                return token == JsonTokenType.Null ? null : Read(ref reader, type.Element!, context, rules);
             case ContentValueKind.List:
             case ContentValueKind.Array:
-                return token == JsonTokenType.Null ? null : ReadSequence(ref reader, type, context);
+                return token == JsonTokenType.Null ? null : ReadSequence(ref reader, type, context, rules);
             case ContentValueKind.Reference:
-                return ReadReference(ref reader, type, context);
+                return ReadReference(ref reader, type, context, rules);
             case ContentValueKind.Object:
                 if (token == JsonTokenType.Null)
                 {
@@ -114,11 +116,21 @@ internal static class ValueReader
                 }
 
                 object nested = Activator.CreateInstance(type.Type)!;
-                ReadMembers(ref reader, nested, type, context, null);
+                ReadMembers(ref reader, nested, type, context, isAsset: false);
                 return nested;
             default:
                 throw context.Error(ref reader, $"{type.Name} cannot be read from content: {type.UnsupportedReason}");
         }
+    }
+
+    private static T Checked<T>(ref Utf8JsonReader reader, ReadContext context, ValueRules? rules, T value) where T : IConvertible
+    {
+        if (rules?.CheckNumber(value.ToDouble(System.Globalization.CultureInfo.InvariantCulture), ReadContext.Describe(ref reader)) is { } problem)
+        {
+            throw context.Error(ref reader, problem);
+        }
+
+        return value;
     }
 
     private static long ReadWhole(ref Utf8JsonReader reader, ReadContext context, long min, long max, string typeName)
@@ -216,7 +228,7 @@ internal static class ValueReader
         throw Expected(ref reader, context, $"a {type.Name} name");
     }
 
-    private static float[] ReadNumbers(ref Utf8JsonReader reader, ReadContext context, int count, string shape)
+    private static float[] ReadNumbers(ref Utf8JsonReader reader, ReadContext context, int count, string shape, ValueRules? rules)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
@@ -234,7 +246,7 @@ internal static class ValueReader
             }
 
             context.Push($"[{index}]");
-            numbers[index++] = ReadFloat(ref reader, context);
+            numbers[index++] = Checked(ref reader, context, rules, ReadFloat(ref reader, context));
             context.Pop();
         }
 
@@ -246,20 +258,38 @@ internal static class ValueReader
         return numbers;
     }
 
-    private static object ReadSequence(ref Utf8JsonReader reader, ContentType type, ReadContext context)
+    private static object ReadSequence(ref Utf8JsonReader reader, ContentType type, ReadContext context, ValueRules? rules)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw Expected(ref reader, context, $"an array for {type.Name}");
         }
 
+        long start = reader.TokenStartIndex;
         var element = type.Element!;
+        var entryRules = rules?.Entries;
+        var firstIndex = rules is { Distinct: true } ? new Dictionary<object, int>() : null;
         var list = (IList)Activator.CreateInstance(type.Kind == ContentValueKind.List ? type.ListType! : typeof(List<object?>))!;
         var references = new List<(int Index, PendingReference Reference)>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
+            if (rules?.Count is { } limit && list.Count >= limit.Max)
+            {
+                throw context.Error(start, rules.CountProblem("more"));
+            }
+
             context.Push($"[{list.Count}]");
-            object? value = Read(ref reader, element, context);
+            context.RecordLine(reader.TokenStartIndex);
+
+            object? value = Read(ref reader, element, context, entryRules);
+            if (firstIndex != null && (value is PendingReference named ? named.Name : value) is { } key)
+            {
+                if (!firstIndex.TryAdd(key, list.Count))
+                {
+                    throw context.Error(ref reader, $"{ReadContext.Describe(ref reader)} is listed twice (first as entry [{firstIndex[key]}])");
+                }
+            }
+
             if (value is PendingReference reference)
             {
                 references.Add((list.Count, reference));
@@ -268,6 +298,11 @@ internal static class ValueReader
 
             list.Add(value);
             context.Pop();
+        }
+
+        if (rules?.CheckCount(list.Count) is { } countProblem)
+        {
+            throw context.Error(start, countProblem);
         }
 
         IList result = list;
@@ -287,11 +322,11 @@ internal static class ValueReader
         return result;
     }
 
-    private static object? ReadReference(ref Utf8JsonReader reader, ContentType type, ReadContext context)
+    private static object? ReadReference(ref Utf8JsonReader reader, ContentType type, ReadContext context, ValueRules? rules)
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
-            return null;
+            return rules?.CheckPresent(null) is { } missing ? throw context.Error(ref reader, missing) : null;
         }
 
         if (reader.TokenType != JsonTokenType.String)
@@ -299,8 +334,13 @@ internal static class ValueReader
             throw Expected(ref reader, context, $"the name of a {type.Name}");
         }
 
-        return new PendingReference(
-            reader.GetString() ?? "", type.Type, context.File, context.LineOf(reader.TokenStartIndex), context.Path);
+        string name = reader.GetString() ?? "";
+        if (rules?.CheckText(name) is { } empty)
+        {
+            throw context.Error(ref reader, empty);
+        }
+
+        return new PendingReference(name, type.Type, context.File, context.LineOf(reader.TokenStartIndex), context.Path);
     }
 
     private static ContentException Expected(ref Utf8JsonReader reader, ReadContext context, string wanted) =>

@@ -1,11 +1,20 @@
+using System.Globalization;
+using System.Numerics;
 using Corvane.Levels;
 using Maplewisp.Engine.Content;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>The content kinds the game's JSON files may hold, with the checks the loader cannot make.</summary>
+/// <summary>
+/// The content kinds the game's JSON files may hold, with the checks that span fields or assets; the
+/// bounds of single values are rules on the members themselves.
+/// </summary>
 public static class GameAssetKinds
 {
+    // Things stand on the ground, a little above it at most.
+    private const float MinHeight = -1;
+    private const float MaxHeight = 20;
+
     /// <summary>The kinds, taking every template name a layout places as known (tests of assets alone).</summary>
     public static AssetKinds Create() => Create(static _ => true);
 
@@ -35,8 +44,10 @@ public static class GameAssetKinds
             .Register<Corvane.Bank.DecreaseCooldownBuyMethod>("DecreaseCooldownBuyMethod")
             .Register<Corvane.Bank.IncreaseValueBuyMethod>("IncreaseValueBuyMethod")
             .Register<Corvane.Bank.DecreaseCooldownWithIncreaseValueBuyMethod>("DecreaseCooldownWithIncreaseValueBuyMethod");
+        kinds.Register<PlayLimits>("PlayLimits");
         kinds.AddValidator<LevelLayout>((layout, errors) => CheckLayout(layout, errors, templateExists));
-        kinds.AddValidator<ChapterBase>(CheckChapter);
+        kinds.AddValidator<TemplateLevel>((level, errors) => CheckTemplateLevel(level, errors, templateExists));
+        kinds.AddValidator<Corvane.Upgrades.TemplateAttribute>((attribute, errors) => CheckTemplateNames(attribute, errors, templateExists));
         return kinds;
     }
 
@@ -48,21 +59,12 @@ public static class GameAssetKinds
             {
                 errors.Error($"placements[{i}].template", $"no template named '{layout.placements[i].template}'");
             }
+
+            CheckOnGround(layout, layout.placements[i].position, $"placements[{i}].position", errors);
         }
 
-        for (var i = 0; i < layout.blockFields.Count; i++)
-        {
-            var field = layout.blockFields[i];
-            if (field.size.X <= 0 || field.size.Y <= 0 || field.spacing <= 0.2f)
-            {
-                errors.Error($"blockFields[{i}]", "a block field needs a positive size and a spacing above 0.2");
-            }
-        }
-
-        if (layout.groundSize.X <= 0 || layout.groundSize.Y <= 0)
-        {
-            errors.Error("groundSize", "the field must be wider and longer than 0");
-        }
+        CheckOnGround(layout, layout.playerStart, "playerStart", errors);
+        CheckBlockFields(layout, errors);
 
         if (!global::Maplewisp.Engine.Rendering.Color.TryFromHex(layout.groundColor, out _))
         {
@@ -77,26 +79,107 @@ public static class GameAssetKinds
                 errors.Error($"props[{i}].kind", $"unknown prop '{kind}' (known: {string.Join(", ", GameArt.PropKinds)})");
             }
 
-            if (layout.props[i].scale <= 0)
-            {
-                errors.Error($"props[{i}].scale", "the scale must be above 0");
-            }
+            CheckOnGround(layout, layout.props[i].position, $"props[{i}].position", errors);
         }
     }
 
-    private static void CheckChapter(ChapterBase chapter, ContentErrorSink errors)
+    // Every field inside the ground, all of them inside one span of the trimming mask, and not more
+    // tufts than a level may hold.
+    private static void CheckBlockFields(LevelLayout layout, ContentErrorSink errors)
     {
-        if (chapter.levels.Count == 0)
+        var half = layout.groundSize / 2;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        for (var i = 0; i < layout.blockFields.Count; i++)
         {
-            errors.Error("levels", "a chapter needs at least one level");
+            var field = layout.blockFields[i];
+            var center = new Vector2(field.center.X, field.center.Z);
+            var fieldLow = center - (field.size / 2);
+            var fieldHigh = center + (field.size / 2);
+            if (fieldLow.X < -half.X || fieldLow.Y < -half.Y || fieldHigh.X > half.X || fieldHigh.Y > half.Y)
+            {
+                errors.Error($"blockFields[{i}]", $"the field reaches past the ground, which spans ±{Text(half.X)} by ±{Text(half.Y)}");
+            }
+
+            low = Vector2.Min(low, fieldLow);
+            high = Vector2.Max(high, fieldHigh);
         }
 
-        for (var i = 0; i < chapter.levels.Count; i++)
+        var extent = high - low;
+        if (layout.blockFields.Count > 0 && (extent.X > GrassFieldTemplate.MaskSpan - 2 || extent.Y > GrassFieldTemplate.MaskSpan - 2))
         {
-            if (chapter.levels[i] is null)
+            errors.Error("blockFields", $"the block fields together span {Text(extent.X)} by {Text(extent.Y)}; the grass mask covers {GrassFieldTemplate.MaskSpan - 2}");
+        }
+
+        var limits = PlayLimits.Of(errors);
+        var tufts = TuftCount(layout);
+        if (tufts > limits.maxTuftsPerLevel)
+        {
+            errors.Error("blockFields", $"{tufts} tufts, above the {limits.maxTuftsPerLevel} a level may hold (PlayLimits.maxTuftsPerLevel)");
+        }
+    }
+
+    private static void CheckOnGround(LevelLayout layout, Vector3 position, string field, ContentErrorSink errors)
+    {
+        var half = layout.groundSize / 2;
+        if (MathF.Abs(position.X) > half.X || MathF.Abs(position.Z) > half.Y)
+        {
+            errors.Error(field, $"[{Text(position.X)}, {Text(position.Z)}] is off the ground, which spans ±{Text(half.X)} by ±{Text(half.Y)}");
+        }
+        else if (position.Y < MinHeight || position.Y > MaxHeight)
+        {
+            errors.Error(field, $"the height {Text(position.Y)} is outside {MinHeight} to {MaxHeight}");
+        }
+    }
+
+    // A level is made of its layouts (and templates built in code, which place no tufts); one layout
+    // alone is held to the tuft limit by its own check.
+    private static void CheckTemplateLevel(TemplateLevel level, ContentErrorSink errors, Func<string, bool> templateExists)
+    {
+        var layouts = 0;
+        long tufts = 0;
+        for (var i = 0; i < level.levelTemplates.Count; i++)
+        {
+            var name = level.levelTemplates[i];
+            if (errors.Find<LevelLayout>(name) is { } layout)
             {
-                errors.Error($"levels[{i}]", "empty level entry");
+                tufts += TuftCount(layout);
+                layouts++;
+            }
+            else if (!templateExists(name))
+            {
+                errors.Error($"levelTemplates[{i}]", $"no level layout or template named '{name}'");
+            }
+        }
+
+        var limits = PlayLimits.Of(errors);
+        if (layouts > 1 && tufts > limits.maxTuftsPerLevel)
+        {
+            errors.Error("levelTemplates", $"its layouts place {tufts} tufts, above the {limits.maxTuftsPerLevel} a level may hold (PlayLimits.maxTuftsPerLevel)");
+        }
+    }
+
+    private static void CheckTemplateNames(Corvane.Upgrades.TemplateAttribute attribute, ContentErrorSink errors, Func<string, bool> templateExists)
+    {
+        for (var i = 0; i < attribute.staticAttributeValues.Count; i++)
+        {
+            if (!templateExists(attribute.staticAttributeValues[i]))
+            {
+                errors.Error($"staticAttributeValues[{i}]", $"no template named '{attribute.staticAttributeValues[i]}'");
             }
         }
     }
+
+    private static long TuftCount(LevelLayout layout)
+    {
+        long tufts = 0;
+        foreach (var field in layout.blockFields)
+        {
+            tufts += (long)field.Columns * field.Rows;
+        }
+
+        return tufts;
+    }
+
+    private static string Text(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

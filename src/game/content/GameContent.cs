@@ -15,11 +15,12 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(world);
         var kinds = GameAssetKinds.Create(world.Templates.Contains);
         var staging = new AssetRegistry();
-        ContentLoader.LoadAssets(Path.Combine(contentDir, "assets"), kinds, staging);
+        var assetsDir = Path.Combine(contentDir, "assets");
         var levelsDir = Path.Combine(contentDir, "levels");
-        if (Directory.Exists(levelsDir))
+        ContentLoader.LoadAssets(Directory.Exists(levelsDir) ? [assetsDir, levelsDir] : [assetsDir], kinds, staging);
+        if (staging.All<Corvane.Levels.ChapterBase>().Count == 0)
         {
-            ContentLoader.LoadAssets(levelsDir, kinds, staging);
+            throw new ContentException(assetsDir, 1, "(folder)", "no Chapter: the game needs at least one chapter of levels");
         }
 
         foreach (var asset in staging.All<DataAsset>())

@@ -106,8 +106,8 @@ public static class LevelLayoutTemplate
             // The field under the tufts: the brush trims it where the farmer walks.
             GrassFieldTemplate.Build(world, blocks.Transform, field.center, field.size + new Vector2(2f));
 
-            var countX = Math.Max(1, (int)(field.size.X / field.spacing));
-            var countZ = Math.Max(1, (int)(field.size.Y / field.spacing));
+            var countX = field.Columns;
+            var countZ = field.Rows;
             for (var z = 0; z < countZ; z++)
             {
                 for (var x = 0; x < countX; x++)

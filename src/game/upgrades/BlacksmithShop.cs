@@ -6,6 +6,9 @@ namespace Corvane.Maplewisp;
 /// <summary>What the blacksmith sells, in panel order, and the channel its zone uses to open the screen.</summary>
 public class BlacksmithShop : DataAsset
 {
+    [EntryCount(1, 16)]
+    [DistinctEntries]
+    [NotEmpty]
     public List<UpgradeUIData> offers = [];
 
     public ScreenUIData? screenUIData;

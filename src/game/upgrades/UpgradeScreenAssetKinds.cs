@@ -42,6 +42,10 @@ public static class UpgradeScreenAssetKinds
         {
             errors.Error("costAttribute", $"'{offer.costAttribute.Name}' follows another upgrade than '{offer.upgrade.Name}'");
         }
+        else if (offer.upgrade is not null && Corvane.Upgrades.UpgradeChecks.PriceProblem(offer.costAttribute, offer.upgrade) is { } price)
+        {
+            errors.Error("costAttribute", price);
+        }
 
         if (offer.valueAttribute is not null && offer.upgrade is not null && offer.valueAttribute.upgrade != offer.upgrade)
         {
@@ -56,12 +60,5 @@ public static class UpgradeScreenAssetKinds
             errors.Error("screenUIData", "the shop needs the channel its zone opens the screen with");
         }
 
-        for (var i = 0; i < shop.offers.Count; i++)
-        {
-            if (shop.offers[i] is null)
-            {
-                errors.Error($"offers[{i}]", "empty offer entry");
-            }
-        }
     }
 }

@@ -15,6 +15,9 @@ public class Currencies : DataAsset
     /// <summary>Bound in the level editor: after a spend of any member currency.</summary>
     public Action? OnSpentCurrency;
 
+    [EntryCount(1, 64)]
+    [DistinctEntries]
+    [NotEmpty]
     public List<Currency> currencies = [];
 
     /// <summary>(old, new) after a change of any currency.</summary>

@@ -18,6 +18,7 @@ public class Currency : DataAsset
     public const string SaveKeyPrefix = "Bank_";
 
     /// <summary>The value last assigned; the store, not this field, answers reads.</summary>
+    [ValueRange(0, int.MaxValue)]
     public int currentValue;
 
     /// <summary>Sprite name of the currency's picture on the UI sprite sheet.</summary>
@@ -27,6 +28,7 @@ public class Currency : DataAsset
     public Currencies? currencies;
 
     /// <summary>The balance while the store holds nothing for this currency.</summary>
+    [ValueRange(0, 1_000_000_000)]
     public int initialValue;
 
     public CurrencyEffect? currencyEffect;

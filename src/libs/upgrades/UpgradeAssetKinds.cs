@@ -26,6 +26,16 @@ public static class UpgradeAssetKinds
             .Register<MultipleFloatAttributeValue>(nameof(MultipleFloatAttributeValue))
             .Register<MultipleIntAttributeValue>(nameof(MultipleIntAttributeValue))
             .Register<PowerFloatAttributeValue>(nameof(PowerFloatAttributeValue))
-            .Register<PowerIntAttributeValue>(nameof(PowerIntAttributeValue));
+            .Register<PowerIntAttributeValue>(nameof(PowerIntAttributeValue))
+            .AddValidator<Upgrade>(UpgradeChecks.CheckUpgrade)
+            .AddValidator<IntAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<LongAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<FloatAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<ColorAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<StringAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<TemplateAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<UpgradeAttribute>(UpgradeChecks.CheckAttribute)
+            .AddValidator<IntAttributes>(UpgradeChecks.CheckAttribute)
+            .AddValidator<FloatAttributes>(UpgradeChecks.CheckAttribute);
     }
 }

@@ -36,9 +36,7 @@ public sealed class CuttingFlowTests
                 Path.Combine(dir.FullName, "bad.json"),
                 """[{ "kind": "BagData", "name": "Bag", "stackX": 0 }, { "kind": "BlockData", "name": "Tuft", "maxLife": 0 }]""");
             var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(dir.FullName, Kinds(), new AssetRegistry()));
-            Assert.Equal("Bag.currency", error.Field);
-            Assert.Contains("Bag.stackX", error.Details, StringComparison.Ordinal);
-            Assert.Contains("Tuft.maxLife", error.Details, StringComparison.Ordinal);
+            Assert.Equal(("Bag.stackX", "expected a value from 1 to 20, got 0"), (error.Field, error.Problem));
         }
         finally
         {

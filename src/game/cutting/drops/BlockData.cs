@@ -10,18 +10,24 @@ namespace Corvane.Maplewisp;
 /// </summary>
 public class BlockData : DataAsset
 {
+    [ValueRange(0.1, 1000)]
     public float maxLife = 3;
 
+    [ValueRange(0.01, 10)]
     public float hitCooldownTime = 0.2f;
 
+    [ValueRange(0, 0.95)]
     public float damageResistance;
 
     public bool isDropBasedOnDamage = true;
 
+    [ValueRange(0, 100)]
     public int dropsPerHit = 1;
 
+    [ValueRange(0, 100)]
     public int dropsWhenDestroyed = 2;
 
+    [ValueRange(1, 1000)]
     public int hitsToDestroy = 3;
 
     /// <summary>Pieces fly to the bag by themselves; otherwise they wait on the ground to be walked over.</summary>
@@ -31,26 +37,18 @@ public class BlockData : DataAsset
     public static BlockData For(World world, string name, BlockData fallback) =>
         world.Assets.TryGet<BlockData>(name, out var data) ? data : fallback;
 
+    /// <summary>The most pieces one block throws over its life, by the rule it drops with.</summary>
+    public long MostPieces => isDropBasedOnDamage
+        ? (long)MathF.Ceiling(maxLife)
+        : ((long)dropsPerHit * Math.Max(0, hitsToDestroy - 1)) + dropsWhenDestroyed;
+
     internal static void Check(BlockData data, ContentErrorSink errors)
     {
-        if (!(data.maxLife > 0))
+        var limits = PlayLimits.Of(errors);
+        if (data.MostPieces > limits.maxPiecesInFlight)
         {
-            errors.Error("maxLife", "a block needs a life above 0");
-        }
-
-        if (data.hitsToDestroy < 1)
-        {
-            errors.Error("hitsToDestroy", "a block is destroyed after at least one hit");
-        }
-
-        if (data.dropsPerHit < 0 || data.dropsWhenDestroyed < 0)
-        {
-            errors.Error("dropsPerHit", "drop counts cannot be negative");
-        }
-
-        if (data.hitCooldownTime < 0 || data.damageResistance < 0)
-        {
-            errors.Error("hitCooldownTime", "the cooldown and the resistance cannot be negative");
+            var field = data.isDropBasedOnDamage ? "maxLife" : "dropsPerHit";
+            errors.Error(field, $"one block drops up to {data.MostPieces} pieces, above the {limits.maxPiecesInFlight} that may be out at once (PlayLimits.maxPiecesInFlight)");
         }
     }
 }

@@ -8,21 +8,29 @@ public class ResourcePieceData : DataAsset
 {
     public const string DefaultName = "Grass Piece";
 
+    [ValueRange(1, 1000)]
     public int value = 1;
 
+    [ValueRange(0.1, 60)]
     public float delayToDisable = 3;
 
+    [ValueRange(0, 10)]
     public float delayToPlayer = 0.75f;
 
+    [ValueRange(0, 50)]
     public float yVelocity = 4.5f;
 
+    [ValueRange(0, 50)]
     public float maxXVelocity = 1.8f;
 
+    [ValueRange(0, 50)]
     public float maxZVelocity = 1.8f;
 
+    [ValueRange(0, 10)]
     public float rotationIntensity = 0.02f;
 
     /// <summary>Copies the pool makes in advance.</summary>
+    [ValueRange(0, 5000)]
     public int poolSize = 40;
 
     public static ResourcePieceData For(World world) =>
@@ -30,24 +38,10 @@ public class ResourcePieceData : DataAsset
 
     internal static void Check(ResourcePieceData data, ContentErrorSink errors)
     {
-        if (data.value < 1)
+        var limits = PlayLimits.Of(errors);
+        if (data.poolSize > limits.maxPiecesInFlight)
         {
-            errors.Error("value", "a piece is worth at least 1");
-        }
-
-        if (data.delayToDisable < 0 || data.delayToPlayer < 0)
-        {
-            errors.Error("delayToDisable", "delays cannot be negative");
-        }
-
-        if (data.maxXVelocity < 0 || data.maxZVelocity < 0)
-        {
-            errors.Error("maxXVelocity", "velocity ranges cannot be negative");
-        }
-
-        if (data.poolSize < 0)
-        {
-            errors.Error("poolSize", "the pool size cannot be negative");
+            errors.Error("poolSize", $"{data.poolSize} pieces made in advance, above the {limits.maxPiecesInFlight} that may be out at once (PlayLimits.maxPiecesInFlight)");
         }
     }
 }

@@ -9,6 +9,7 @@ namespace Corvane.Bank;
 public abstract class BuyMethod : DataAsset
 {
     /// <summary>Seconds between purchases.</summary>
+    [ValueRange(0.01, 10)]
     public float cooldownForBuy = 0.1f;
 
     public float CooldownForBuy => cooldownForBuy;

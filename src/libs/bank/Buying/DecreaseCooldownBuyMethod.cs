@@ -1,11 +1,15 @@
+using Maplewisp.Engine.Content;
+
 namespace Corvane.Bank;
 
 /// <summary>The nominal instalment; each purchase divides the cooldown by a factor, without a floor.</summary>
 public class DecreaseCooldownBuyMethod : BuyMethod
 {
+    [ValueRange(1, 10)]
     public float rebuyCooldownTimeFactor = 1.1f;
 
     /// <summary>The cooldown of this visit so far.</summary>
+    [ValueRange(0, 10)]
     public float actualTimerPerInteraction;
 
     private bool visiting;

@@ -1,3 +1,5 @@
+using Maplewisp.Engine.Content;
+
 namespace Corvane.Bank;
 
 /// <summary>
@@ -6,17 +8,22 @@ namespace Corvane.Bank;
 /// </summary>
 public class DecreaseCooldownWithIncreaseValueBuyMethod : BuyMethod
 {
+    [ValueRange(1, 10)]
     public float rebuyCooldownTimeFactor = 1.1f;
 
+    [ValueRange(1, 10)]
     public float rebuyValueFactor = 1.1f;
 
     /// <summary>The cooldown of this visit so far.</summary>
+    [ValueRange(0, 10)]
     public float actualTimerPerInteraction;
 
     /// <summary>The multiplier of this visit so far.</summary>
+    [ValueRange(1, 1000)]
     public float actualValueMultiplier = 1f;
 
     /// <summary>The floor of the cooldown: one sixtieth of a second.</summary>
+    [ValueRange(0.001, 10)]
     public float actualTimerMinLimit = 0.016666668f;
 
     private bool visiting;

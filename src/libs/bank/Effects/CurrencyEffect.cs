@@ -23,15 +23,19 @@ public class CurrencyEffect : DataAsset
     public CurrencyLifeMethod? currencySpentLifeMethod;
 
     /// <summary>Seconds before gain particles start flying.</summary>
+    [ValueRange(0, 10)]
     public float delayGain = 1.5f;
 
     /// <summary>Units per second of gain particles.</summary>
+    [ValueRange(0.1, 1000)]
     public float speedGain = 35f;
 
     /// <summary>Seconds before spend particles start flying.</summary>
+    [ValueRange(0, 10)]
     public float delaySpent = 0.1f;
 
     /// <summary>Units per second of spend particles.</summary>
+    [ValueRange(0.1, 1000)]
     public float speedSpent = 35f;
 
     public void GainCurrencyWithParticles(Transform from, Transform to, string icon) =>

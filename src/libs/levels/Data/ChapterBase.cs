@@ -6,6 +6,9 @@ namespace Corvane.Levels;
 public abstract class ChapterBase : DataAsset
 {
     /// <summary>Entries may be empty (a missing reference); the counters report those and load nothing.</summary>
+    [EntryCount(1, 500)]
+    [DistinctEntries]
+    [NotEmpty]
     public List<LevelBase?> levels = [];
 
     public virtual List<LevelBase?> Levels => levels;

@@ -12,6 +12,7 @@ public abstract class Attribute<T> : DataAsset, IAttribute<T>
 {
     public bool hasStaticValues;
 
+    [EntryCount(0, 1000)]
     public List<T> staticAttributeValues = [];
 
     [Obsolete("Use staticAttributeValues")]

@@ -15,39 +15,62 @@ public class Upgrade : DataAsset, IUpgradeable
 {
     public const string SaveKey = "Corvane.Upgrader.";
 
+    [NotEmpty]
     public string customName = "Custom Name";
 
     /// <summary>On reaching <see cref="maxLevel"/> the level drops by <see cref="maxLevel"/> (it wraps).</summary>
     public bool clampLevelToMax;
 
     /// <summary>The number of levels; <see cref="SetMax(int)"/> changes it until the asset is reloaded, it is never saved.</summary>
-    public int maxLevel;
+    [ValueRange(1, 1000)]
+    public int maxLevel = 1;
 
+    [ValueRange(0, 1000)]
     public int level;
 
+    [ValueRange(0, 999)]
     public int initialLevel;
 
     public bool hasAttributes;
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<FloatAttribute> floatAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<IntAttribute> intAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<LongAttribute> longAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<ColorAttribute> colorAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<StringAttribute> stringAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<TemplateAttribute> templateAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<UpgradeAttribute> upgradeAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<IntAttributes> intListAttributes = [];
 
+    [DistinctEntries]
+    [NotEmpty]
     public List<FloatAttributes> floatListAttributes = [];
 
     /// <summary>Index in <see cref="intAttributes"/> of the price attribute.</summary>
+    [ValueRange(0, 63)]
     public int custAttribute;
 
     public Currency? currency;

@@ -1,0 +1,154 @@
+using Maplewisp.Engine.Content;
+
+namespace Maplewisp.Game.Tests.Content;
+
+/// <summary>The real content with one value made impossible: each is refused in one line naming the field.</summary>
+[Collection("Static lists")]
+public sealed class ContentMutationTests : IDisposable
+{
+    private readonly ContentCopy content = new();
+
+    public void Dispose() => content.Dispose();
+
+    public static TheoryData<string, string, string, string, string, string> Mutations => new()
+    {
+        // file, asset, field, new value, the field named, the problem (its start)
+        { "assets/cutting.json", "Bag", "stackX", "0", "Bag.stackX", "expected a value from 1 to 20, got 0" },
+        { "assets/cutting.json", "Bag", "maxGrabResource", "1e9", "Bag.maxGrabResource", "expected a value from 1 to 1000, got 1e9" },
+        { "assets/cutting.json", "Tuft", "maxLife", "1e9", "Tuft.maxLife", "expected a value from 0.1 to 1000, got 1e9" },
+        { "assets/cutting.json", "Bush", "maxLife", "900", "Bush.maxLife", "one block drops up to 900 pieces, above the 400" },
+        { "assets/cutting.json", "Tuft", "hitCooldownTime", "0", "Tuft.hitCooldownTime", "expected a value from 0.01 to 10" },
+        { "assets/cutting.json", "Grass Piece", "value", "-1", "Grass Piece.value", "expected a value from 1 to 1000" },
+        { "assets/cutting.json", "Grass Piece", "poolSize", "3000", "Grass Piece.poolSize", "3000 pieces made in advance, above the 400" },
+        { "assets/economy.json", "Basic Buy", "cooldownForBuy", "0", "Basic Buy.cooldownForBuy", "expected a value from 0.01 to 10, got 0" },
+        { "assets/economy.json", "Fast Buy", "rebuyCooldownTimeFactor", "0.5", "Fast Buy.rebuyCooldownTimeFactor", "expected a value from 1 to 10" },
+        { "assets/economy.json", "Coin", "initialValue", "-5", "Coin.initialValue", "expected a value from 0 to 1000000000, got -5" },
+        { "assets/economy.json", "Bank", "currencies", "[\"Coin\", \"Grass\", \"Coin\"]", "Bank.currencies[2]", "\"Coin\" is listed twice" },
+        { "assets/upgrades.json", "ScythePower", "maxLevel", "0", "ScythePower.maxLevel", "expected a value from 1 to 1000, got 0" },
+        { "assets/upgrades.json", "FarmerTool", "initialLevel", "4", "FarmerTool.initialLevel", "the first level 4 is past the last one, 3" },
+        { "assets/upgrades.json", "ScythePrice Growth", "multiplierPerLevel", "-200", "ScythePrice Growth.multiplierPerLevel", "expected a value from 0 to 1000000" },
+        { "assets/upgrades.json", "ScythePrice", "staticAttributeValues", "[0, 120, 220, 350]", "Scythe Offer.costAttribute", "'ScythePrice' gives a price of 0 at level 0" },
+        { "assets/upgrades.json", "TrainSpeedPrice Growth", "additionalValue", "-900", "Train Offer.costAttribute", "'TrainSpeedPrice' gives a price of -180 at level 3" },
+        { "assets/upgrades.json", "ScytheDamage", "upgrade", "\"TrainSpeed\"", "Scythe Offer.valueAttribute", "'ScytheDamage' follows another upgrade than 'ScythePower'" },
+        { "assets/upgrades.json", "FarmerToolModel", "staticAttributeValues", "[\"Tool Sickle\", \"Tool Spoon\"]", "FarmerToolModel.staticAttributeValues[1]", "no template named 'Tool Spoon'" },
+        { "assets/upgrades.json", "ScythePower", "intAttributes", "[\"ScytheDamage\", \"ScytheDamage\"]", "ScythePower.intAttributes[1]", "\"ScytheDamage\" is listed twice" },
+        { "assets/levels.json", "Chapter1", "levels", "[\"Level1\", \"Level2\", \"Level1\"]", "Chapter1.levels[2]", "\"Level1\" is listed twice (first as entry [0])" },
+        { "assets/levels.json", "Chapter1", "levels", "[]", "Chapter1.levels", "expected 1 to 500 entries, got 0" },
+        { "assets/levels.json", "Level2", "levelTemplates", "[\"Vineyard\"]", "Level2.levelTemplates[0]", "no level layout or template named 'Vineyard'" },
+        { "assets/blacksmith.json", "Blacksmith", "offers", "[\"Tool Offer\", \"Tool Offer\"]", "Blacksmith.offers[1]", "\"Tool Offer\" is listed twice" },
+        { "levels/meadow.json", "Meadow", "groundSize", "[1e9, 90]", "Meadow.groundSize[0]", "expected a value from 4 to 400, got 1e9" },
+        { "levels/meadow.json", "Meadow", "playerStart", "[0, 0, 60]", "Meadow.playerStart", "[0, 60] is off the ground, which spans ±30 by ±45" },
+        { "levels/meadow.json", "Meadow", "blockFields[0].size", "[1e9, 10]", "Meadow.blockFields[0].size[0]", "expected a value from 0.5 to 400, got 1e9" },
+        { "levels/meadow.json", "Meadow", "blockFields[0].spacing", "0.2", "Meadow.blockFields[0].spacing", "expected a value from 0.5 to 20, got 0.2" },
+        { "levels/meadow.json", "Meadow", "blockFields[0].bushChance", "1.5", "Meadow.blockFields[0].bushChance", "expected a value from 0 to 1, got 1.5" },
+        { "levels/meadow.json", "Meadow", "blockFields[0].center", "[25, 0, -8]", "Meadow.blockFields[0]", "the field reaches past the ground, which spans ±30 by ±45" },
+        { "levels/orchard.json", "Orchard", "blockFields[0]", "{ \"center\": [0, 0, 0], \"size\": [50, 50], \"spacing\": 0.5 }", "Orchard.blockFields", "10000 tufts, above the 2000 a level may hold" },
+        { "levels/orchard.json", "Orchard", "props[0].position", "[1e6, 0, 10]", "Orchard.props[0].position[0]", "expected a value from -200 to 200, got 1e6" },
+        { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 0, 50]", "Orchard.props[0].position", "[-10, 50] is off the ground" },
+        { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 30, 10]", "Orchard.props[0].position", "the height 30 is outside -1 to 20" },
+        { "levels/orchard.json", "Orchard", "props[5].rotationY", "1e6", "Orchard.props[5].rotationY", "expected a value from -360 to 360, got 1e6" },
+        { "levels/hillside.json", "Hillside", "props[0].scale", "0", "Hillside.props[0].scale", "expected a value from 0.05 to 20, got 0" },
+        { "levels/meadow.json", "Meadow", "placements[0].position", "[-16, 0, 400]", "Meadow.placements[0].position[2]", "expected a value from -200 to 200, got 400" },
+        { "levels/meadow.json", "Meadow", "placements[0].template", "\"\"", "Meadow.placements[0].template", "expected a name or text, got an empty one" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mutations))]
+    public void ImpossibleValueIsRefusedAtItsField(string file, string asset, string field, string value, string named, string problem)
+    {
+        content.Set(file, asset, field, value);
+
+        var error = content.Load();
+
+        Assert.NotNull(error);
+        Assert.Equal(named, error.Field);
+        Assert.StartsWith(problem, error.Problem, StringComparison.Ordinal);
+        Assert.StartsWith(error.File + ":" + error.Line + ": ", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void TheRealContentLoadsAndStarts() => Assert.Null(content.Start());
+
+    [Fact]
+    public void PlayLimitsAreContentWithACeilingOfTheirOwn()
+    {
+        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 150 } ]""");
+        Assert.Equal(("Meadow.blockFields", "190 tufts, above the 150 a level may hold (PlayLimits.maxTuftsPerLevel)"),
+            (content.Load()?.Field, content.Load()?.Problem));
+
+        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 1e6 } ]""");
+        Assert.Equal("Limits.maxTuftsPerLevel", content.Load()?.Field);
+
+        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 190, "maxPiecesInFlight": 40 } ]""");
+        Assert.Null(content.Load());
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        // what is done to the copy, the field named, the problem (its start)
+        { "empty level file", "(file)", "the file is empty, or is not a regular file" },
+        { "missing level file", "Level1.levelTemplates[0]", "no level layout or template named 'Meadow'" },
+        { "asset file holding no assets", "(root)", "the file holds no assets" },
+        { "no levels folder", "Level1.levelTemplates[0]", "no level layout or template named 'Meadow'" },
+        { "no assets folder", "(folder)", "the content folder is missing" },
+        { "no chapter", "(folder)", "no Chapter: the game needs at least one chapter of levels" },
+        { "level file that is a pipe", "(file)", "the file is empty, or is not a regular file (a pipe or a device)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void BrokenFileOrFolderIsRefusedInOneLine(string damage, string named, string problem)
+    {
+        switch (damage)
+        {
+            case "empty level file":
+                File.WriteAllText(content.PathOf("levels/orchard.json"), "");
+                break;
+            case "missing level file":
+                File.Delete(content.PathOf("levels/meadow.json"));
+                break;
+            case "asset file holding no assets":
+                File.WriteAllText(content.PathOf("assets/blacksmith.json"), "[ ]");
+                break;
+            case "no levels folder":
+                Directory.Delete(content.PathOf("levels"), recursive: true);
+                break;
+            case "no assets folder":
+                Directory.Delete(content.PathOf("assets"), recursive: true);
+                break;
+            case "no chapter":
+                content.Write("assets/levels.json", content.Read("assets/levels.json").Where(a => (string?)a!["kind"] != "Chapter")
+                    .Select(a => a!.DeepClone()).Aggregate(new System.Text.Json.Nodes.JsonArray(), (all, a) => { all.Add(a); return all; }));
+                break;
+            case "level file that is a pipe":
+                File.Delete(content.PathOf("levels/hillside.json"));
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", content.PathOf("levels/hillside.json")))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+        }
+
+        var error = content.Load();
+
+        Assert.NotNull(error);
+        Assert.Equal(named, error.Field);
+        Assert.StartsWith(problem, error.Problem, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void EveryNumberDefaultOfEveryKindIsInsideItsRange()
+    {
+        var kinds = Corvane.Maplewisp.GameAssetKinds.Create();
+        foreach (var name in kinds.Names)
+        {
+            Assert.True(kinds.TryGetType(name, out var type));
+            var problems = ContentLoader.CheckRules(Activator.CreateInstance(type)!)
+                .Where(p => p.Problem.StartsWith("expected a value", StringComparison.Ordinal));
+            Assert.True(!problems.Any(), $"{name}: {string.Join("; ", problems)}");
+        }
+    }
+}
