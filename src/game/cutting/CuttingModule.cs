@@ -9,6 +9,7 @@ public static class CuttingModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        CuttingAssetKinds.Register(GameContent.Kinds(world));
         CuttingSetup.RegisterTemplates(world);
         GameScene.AddPart(world, static w => w.CreateObject("Object Pool").AddComponent<ObjectPool>().objects = CuttingSetup.PoolDefinitions(w));
     }
