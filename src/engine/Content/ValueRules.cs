@@ -111,6 +111,13 @@ internal sealed class ValueRules
 
         foreach (var (name, slot) in shape.Members)
         {
+            // Only members with rules or nested objects are read: any other getter is none of the check's business.
+            bool nested = slot.Type.Kind == ContentValueKind.Object || slot.Type.Element?.Kind == ContentValueKind.Object;
+            if (slot.Rules == null && !nested)
+            {
+                continue;
+            }
+
             string field = path.Length == 0 ? name : path + "." + name;
             object? value = slot.Get(target);
             if (slot.Rules != null)

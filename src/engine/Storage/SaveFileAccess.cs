@@ -43,25 +43,29 @@ internal static class SaveFileAccess
             return null;
         }
 
-        if (info.Attributes.HasFlag(FileAttributes.ReadOnly))
-        {
-            return $"{path} is read-only; make it writable for this user (chmod u+rw) so progress can be saved";
-        }
-
+        var name = Path.GetFileName(path);
         try
         {
             // Read-write never blocks on a pipe, unlike a plain read; a pipe or device cannot seek.
             using var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
-            return file.CanSeek ? null : $"{path} is not a regular file; remove it";
+            if (!file.CanSeek)
+            {
+                return $"{name} is not a regular file; remove it";
+            }
         }
         catch (UnauthorizedAccessException)
         {
-            return $"this user may not read and write {path}; give it back to this user (chown, chmod u+rw)";
+            return $"{name} is read-only or unreadable for this user; give it back to this user (chown) or allow reading and writing (chmod u+rw)";
         }
         catch (IOException)
         {
             // Locked or busy: not a permission matter; SQLite waits for it or the next save retries.
             return null;
         }
+
+        // Only a user who may write anyway (root) gets here with a read-only file: honour the setting.
+        return info.Attributes.HasFlag(FileAttributes.ReadOnly)
+            ? $"{name} is read-only; make it writable (chmod u+rw) so progress can be saved"
+            : null;
     }
 }

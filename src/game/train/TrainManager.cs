@@ -23,6 +23,7 @@ public class TrainManager : SingletonBase<TrainManager>
     private List<WagonMovement>? wagons = [];
     private readonly List<WagonBoarding> wagonBoardings = [];
     private bool isBoardingPassengers;
+    private PlayerTrainBording? playerTrain;
 
     /// <summary>Once per animal handed over: the wagon and the animal, which then walks to it.</summary>
     public event Action<WagonBoarding, AnimalMovement>? OnBoardingPassager;
@@ -157,8 +158,22 @@ public class TrainManager : SingletonBase<TrainManager>
         return base.OnCreateSingleton();
     }
 
+    protected override void OnStart()
+    {
+        playerTrain = PlayerSingleton.Instance?.GetComponent<PlayerTrainBording>();
+        if (playerTrain is not null)
+        {
+            playerTrain.OnEnterLocomotiveZone += BoardingPassagerOnWagon;
+        }
+    }
+
     protected override void OnDestroy()
     {
+        if (Live(playerTrain))
+        {
+            playerTrain!.OnEnterLocomotiveZone -= BoardingPassagerOnWagon;
+        }
+
         foreach (var wagon in wagonBoardings)
         {
             wagon.OnBoarding -= BoardingPassagerOnWagon;

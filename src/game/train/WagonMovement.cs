@@ -143,6 +143,10 @@ public class WagonMovement : Component
         }
 
         OnStop();
+        PainelOperatorManagerUI.OnForwardState += OnForward;
+        PainelOperatorManagerUI.OnStopState += OnStop;
+        PainelOperatorManagerUI.OnBackState += OnBack;
+        PainelOperatorManagerUI.OnJumpOutClick += OnStop;
         ZoneTrigger.OnAnyEnterZone += TrainColisionFinalRail;
         if (trainData is not null)
         {
@@ -169,6 +173,10 @@ public class WagonMovement : Component
             return;
         }
 
+        PainelOperatorManagerUI.OnForwardState -= OnForward;
+        PainelOperatorManagerUI.OnStopState -= OnStop;
+        PainelOperatorManagerUI.OnBackState -= OnBack;
+        PainelOperatorManagerUI.OnJumpOutClick -= OnStop;
         ZoneTrigger.OnAnyEnterZone -= TrainColisionFinalRail;
         if (trainData is not null)
         {

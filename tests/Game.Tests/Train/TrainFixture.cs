@@ -4,6 +4,7 @@ using Corvane.Upgrades;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Splines;
+using Maplewisp.Engine.Input;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Train;
@@ -18,7 +19,7 @@ internal sealed class TrainFixture : IDisposable
     public const float Step = 0.02f;
     public const string FarmerTag = "Player";
 
-    public TrainFixture(int wagons = 2, int speed = 6)
+    public TrainFixture(int wagons = 2, int speed = 6, Action<SceneObject>? dressFarmer = null)
     {
         test = new TestWorld(seed: 3);
         test.Add<PhysicsWorld>();
@@ -36,6 +37,7 @@ internal sealed class TrainFixture : IDisposable
         farmer.Transform.Position = new Vector3(0, 0, -50);
         farmer.AddComponent<PlayerSingleton>().dontDestroyOnLoad = false;
         Tamer = farmer.AddComponent<Tamer>();
+        dressFarmer?.Invoke(farmer);
         var root = World.Instantiate(new Maplewisp.Engine.Template("Train", w => BuildTrain(w, wagons)));
         Manager = root.GetComponent<TrainManager>()!;
         Steps(1);
@@ -44,6 +46,8 @@ internal sealed class TrainFixture : IDisposable
     private readonly TestWorld test;
 
     public World World => test.World;
+
+    public ScriptedInput Input => test.Input;
 
     public TrainDataSO Data { get; } = new() { Name = "TrainData" };
 
