@@ -3,6 +3,7 @@ using Corvane.Bank;
 using Corvane.BrellUtils;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
 
@@ -18,12 +19,15 @@ public class CorvaneKPISubscriber : KPISubscriber
     public const string PlayedTimeKey = "PlayedTime";
     public const string GameLaunchedKey = "GameLaunched";
 
+    [ValueRange(0, 1000)]
     public float criticalFPSThreshold = 15f;
+    [ValueRange(0.01, 3600)]
     public float criticalFPSInterval = 1f;
     public MilestoneFormatter? totalCoinsFormatter;
     public MilestoneFormatter? fpsFormatter;
     public MilestoneFormatter? playTimeFormatter;
     public Currency? coinsCurrency;
+    [ValueRange(1, 86400)]
     public float playedTimeAdditionInterval = 60f;
     public float playedTimeAddition;
     public float totalTime;
@@ -39,13 +43,13 @@ public class CorvaneKPISubscriber : KPISubscriber
 
     public float TotalTime => totalTime;
 
-    protected IPreferenceStore Prefs => manager?.World.Prefs ?? World.Current?.Prefs ?? throw new InvalidOperationException("No world to keep the played time in.");
+    protected IPreferenceStore? Prefs => manager?.World.Prefs ?? World.Current?.Prefs;
 
     public override void SubscribeToEvents(KPIManager kpiManager)
     {
         ArgumentNullException.ThrowIfNull(kpiManager);
         manager = kpiManager;
-        totalTime = Prefs.GetFloat(PlayedTimeKey, 0f);
+        totalTime = Prefs?.GetFloat(PlayedTimeKey, 0f) ?? 0f;
         if (!kpiManager.HasUniqueKey(GameLaunchedKey))
         {
             kpiManager.TrackDesignEvent("FirstTimeGameLaunched", 0);
@@ -114,7 +118,7 @@ public class CorvaneKPISubscriber : KPISubscriber
 
         totalTime += (int)playedTimeAddition / unit;
         playedTimeAddition = 0f;
-        Prefs.SetFloat(PlayedTimeKey, totalTime);
+        Prefs?.SetFloat(PlayedTimeKey, totalTime);
         var whole = (int)totalTime;
         if (playTimeFormatter is not null && playTimeFormatter.HasReachedMilestone(whole))
         {
