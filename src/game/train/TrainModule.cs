@@ -11,6 +11,7 @@ public static class TrainModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        TrainAssetKinds.Register(GameContent.Kinds(world));
         GameScene.AddPart(world, static w => TrainUi.BuildPanel(w));
     }
 
