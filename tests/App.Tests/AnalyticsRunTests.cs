@@ -44,6 +44,7 @@ public sealed class AnalyticsRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("level=1 state=LOADED", output, StringComparison.Ordinal);
         Assert.False(File.Exists(AnalyticsFile));
+        Assert.DoesNotContain("KPIs: ", File.ReadAllText(Path.Combine(dataDir, "maplewisp.log")), StringComparison.Ordinal);
         Assert.Contains("No analytics recorded", Run("analytics").Output, StringComparison.Ordinal);
     }
 
