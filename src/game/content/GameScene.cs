@@ -10,13 +10,12 @@ namespace Corvane.Maplewisp;
 /// </summary>
 public static class GameScene
 {
-
     /// <summary>Adds a part built into every load of <paramref name="world"/>'s game scene, after the parts added before it.</summary>
     public static void AddPart(World world, Action<World> build)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(build);
-        world.Services.GetOrAdd(() => new Parts()).Add(build);
+        world.Services.GetOrAdd(static () => new Parts()).Add(build);
     }
 
     public static void Build(World world)
@@ -30,15 +29,17 @@ public static class GameScene
         follow.AddComponent<VirtualCamera>();
         follow.AddComponent<CameraTargetFinder>();
 
-        if (world.Services.Get<Parts>() is { } added)
+        if (world.Services.Get<Parts>() is { } parts)
         {
-            foreach (var part in added)
+            foreach (var part in parts)
             {
                 part(world);
             }
         }
     }
 
-    /// <summary>The parts of one world's game scene, kept in its services.</summary>
-    private sealed class Parts : List<Action<World>>;
+    // The world's list of parts, kept in its services so two games in one process never share them.
+    private sealed class Parts : List<Action<World>>
+    {
+    }
 }
