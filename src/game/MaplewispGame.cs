@@ -37,6 +37,7 @@ public static class MaplewispGame
         TrainModule.Install(world);
         ProgressModule.Install(world);
         AnalyticsModule.Install(world);
+        SettingsModule.Install(world);
         DebugModule.Install(world);
     }
 
