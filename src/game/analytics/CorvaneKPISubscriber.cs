@@ -3,6 +3,7 @@ using Corvane.Bank;
 using Corvane.BrellUtils;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
 
@@ -18,16 +19,23 @@ public class CorvaneKPISubscriber : KPISubscriber
     public const string PlayedTimeKey = "PlayedTime";
     public const string GameLaunchedKey = "GameLaunched";
 
+    [ValueRange(0, 1000)]
     public float criticalFPSThreshold = 15f;
+    [ValueRange(0.1, 3600)]
     public float criticalFPSInterval = 1f;
     public MilestoneFormatter? totalCoinsFormatter;
     public MilestoneFormatter? fpsFormatter;
     public MilestoneFormatter? playTimeFormatter;
     public Currency? coinsCurrency;
+    [ValueRange(1, 86400)]
     public float playedTimeAdditionInterval = 60f;
+    [ValueRange(0, 86400)]
     public float playedTimeAddition;
+    [ValueRange(0, 1e9)]
     public float totalTime;
+    [ValueRange(0, 10000)]
     public float frameRate;
+    [ValueRange(0, 3600)]
     public float criticalFPSTimer;
 
     // Made at subscription, so a copy's handlers are its own and not the asset's.
