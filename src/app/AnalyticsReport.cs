@@ -58,7 +58,7 @@ internal static class AnalyticsReport
 
         output.WriteLine($"Analytics in {path}");
         output.WriteLine($"Runs: {runs.Count}");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Play time: {(int)played.TotalHours}h {played.Minutes:00}m {played.Seconds:00}s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Play time (wall clock): {(int)played.TotalHours}h {played.Minutes:00}m {played.Seconds:00}s"));
         output.WriteLine("Events by name:");
         var width = counts.Count == 0 ? 0 : counts.Keys.Max(k => k.Length);
         foreach (var (name, count) in counts)

@@ -112,7 +112,17 @@ public static class GameRunner
             new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFps = options.Fps },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            logFile.OnLog(LogLevel.Error, e.Message);
+            return 1;
+        }
+
         Log.Info(MaplewispGame.Summary(world));
         return 0;
     }

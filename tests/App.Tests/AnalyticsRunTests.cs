@@ -31,7 +31,7 @@ public sealed class AnalyticsRunTests : IDisposable
         var (code, summary, _) = Run("analytics");
         Assert.Equal(0, code);
         Assert.Contains("Runs: 2", summary, StringComparison.Ordinal);
-        Assert.Contains("Play time: ", summary, StringComparison.Ordinal);
+        Assert.Contains("Play time (wall clock): ", summary, StringComparison.Ordinal);
         Assert.Matches(@"GameLaunched\s+2", summary);
         Assert.Matches(@"Level 01 \(Complete\)\s+1", summary);
         Assert.Contains("PlayTime : 0.000to5.000", summary, StringComparison.Ordinal);
@@ -44,6 +44,7 @@ public sealed class AnalyticsRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("level=1 state=LOADED", output, StringComparison.Ordinal);
         Assert.False(File.Exists(AnalyticsFile));
+        Assert.DoesNotContain("KPIs: ", File.ReadAllText(Path.Combine(dataDir, "maplewisp.log")), StringComparison.Ordinal);
         Assert.Contains("No analytics recorded", Run("analytics").Output, StringComparison.Ordinal);
     }
 

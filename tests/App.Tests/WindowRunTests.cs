@@ -1,3 +1,4 @@
+using Maplewisp.Testing;
 using Raylib_cs;
 
 namespace Maplewisp.App.Tests;
@@ -10,13 +11,10 @@ public sealed class WindowRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void ScreenshotShowsTheGameScene()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
+        Display.Require();
 
         var picture = Path.Combine(dataDir, "shot.png");
         var code = AppCommand.Run(["--screenshot", picture, "--frames", "90", "--skip-splash", "--data-dir", dataDir]);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Testing;
 using Xunit;
 
 namespace Maplewisp.Backend.Tests;
@@ -16,14 +17,10 @@ public class RendererWindowTests
         Background = Sky,
     };
 
-    [Fact]
+    [SkippableFact]
     public void LitSceneShowsEverythingWhereTheCameraPutsIt()
     {
         using var window = TestWindow.Open();
-        if (window is null)
-        {
-            return;
-        }
 
         var list = NewList();
         list.Add(MeshKit.Plane(40, 40, 4, 4), new Material("ground", Color.FromHex("#6DBE45")), Matrix4x4.Identity);
@@ -70,14 +67,10 @@ public class RendererWindowTests
         Assert.Equal(5, window.Renderer.DrawCalls);
     }
 
-    [Fact]
+    [SkippableFact]
     public void ChangedDataIsUploadedAgainAndBlendWeightBendsTheMesh()
     {
         using var window = TestWindow.Open();
-        if (window is null)
-        {
-            return;
-        }
 
         var groundTexture = new Texture2D(4, 4, FilterMode.Point);
         groundTexture.Fill(Color.Green);

@@ -1,11 +1,12 @@
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Testing;
 using Raylib_cs;
 
 namespace Maplewisp.Backend.Tests;
 
 /// <summary>
-/// A real raylib window for a test, or null when the machine has no display. The GL context belongs
-/// to the opening thread, so open, draw and close inside one synchronous test.
+/// A real raylib window for a test; without a display the test is skipped. The GL context belongs to
+/// the opening thread, so open, draw and close inside one synchronous test.
 /// </summary>
 internal sealed class TestWindow : IDisposable
 {
@@ -16,12 +17,9 @@ internal sealed class TestWindow : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
-    public static TestWindow? Open()
+    public static TestWindow Open()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
+        Display.Require();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Maplewisp render test");

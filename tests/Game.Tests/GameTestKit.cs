@@ -2,6 +2,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests;
 
@@ -11,7 +12,7 @@ internal sealed class GameTestKit : IDisposable
     public GameTestKit(IPreferenceStore? prefs = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
-        World = new World(new WorldOptions { Prefs = Prefs, InputDevice = Input, Seed = 7 });
+        World = TestWorld.Create(prefs: Prefs, input: Input, seed: 7);
         MaplewispGame.Create(World, ContentDir);
     }
 

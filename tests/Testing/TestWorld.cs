@@ -9,8 +9,9 @@ namespace Maplewisp.Testing;
 /// <summary>
 /// A headless world for a test: scripted input, an in-memory store unless one is given, and the rethrow
 /// error policy, so an exception in a component fails the test. It adds systems on request, ticks frames
-/// and physics steps, and waits for a condition within a frame limit. Disposing it disposes the world and
-/// fails the test on any error the world logged (unless expected) or a handler left on a static list.
+/// and physics steps, and waits for a condition within a frame limit. Disposing the world (directly or
+/// through this) fails the test on any error the world logged (unless expected) or a handler left on a
+/// static list. Kits that hand out a bare <see cref="Engine.World"/> make it with <see cref="Create"/>.
 /// </summary>
 public sealed class TestWorld : IDisposable, ILogListener
 {
@@ -18,26 +19,32 @@ public sealed class TestWorld : IDisposable, ILogListener
 
     private readonly List<string> errors = [];
     private readonly List<string> expectedErrors = [];
-    private bool disposed;
+    private bool finished;
 
-    public TestWorld(IPreferenceStore? prefs = null, int seed = 1, bool development = true, ScriptedInput? input = null)
+    public TestWorld(IPreferenceStore? prefs = null, int seed = 1, bool development = true, IInputDevice? input = null, string? version = null)
     {
-        Input = input ?? new ScriptedInput();
+        Device = input ?? new ScriptedInput();
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Log.AddListener(this);
         World = new World(new WorldOptions
         {
             Prefs = Prefs,
-            InputDevice = Input,
+            InputDevice = Device,
             Seed = seed,
             Development = development,
+            Version = version ?? new WorldOptions().Version,
             Errors = ErrorPolicy.Rethrow,
         });
+        World.Services.Set(this);
+        World.Disposed += Finish;
+        Log.AddListener(this);
     }
 
     public World World { get; }
 
-    public ScriptedInput Input { get; }
+    public IInputDevice Device { get; }
+
+    /// <summary>The scripted input device (the default one).</summary>
+    public ScriptedInput Input => Device as ScriptedInput ?? throw new InvalidOperationException("This test world reads another input device.");
 
     public IPreferenceStore Prefs { get; }
 
@@ -54,6 +61,13 @@ public sealed class TestWorld : IDisposable, ILogListener
     }
 
     public static implicit operator World(TestWorld test) => test.World;
+
+    /// <summary>A bare world with the test world's policy and checks, which run when it is disposed.</summary>
+    public static World Create(IPreferenceStore? prefs = null, int seed = 1, bool development = true, IInputDevice? input = null, string? version = null) =>
+        new TestWorld(prefs, seed, development, input, version).World;
+
+    /// <summary>The test world around <paramref name="world"/>, or null for a world made otherwise.</summary>
+    public static TestWorld? Of(World world) => world.Services.Get<TestWorld>();
 
     /// <summary>The world's system of type <typeparamref name="T"/>, added on the first ask.</summary>
     public T Add<T>()
@@ -119,23 +133,17 @@ public sealed class TestWorld : IDisposable, ILogListener
         }
     }
 
-    public void Dispose()
+    public void Dispose() => World.Dispose();
+
+    private void Finish(World world)
     {
-        if (disposed)
+        if (finished)
         {
             return;
         }
 
-        disposed = true;
-        try
-        {
-            World.Dispose();
-        }
-        finally
-        {
-            Log.RemoveListener(this);
-        }
-
+        finished = true;
+        Log.RemoveListener(this);
         var problems = new List<string>();
         lock (errors)
         {
@@ -148,7 +156,7 @@ public sealed class TestWorld : IDisposable, ILogListener
             }
         }
 
-        foreach (var left in World.HandlersLeftAtDispose)
+        foreach (var left in world.HandlersLeftAtDispose)
         {
             problems.Add("left on a static list: " + left);
         }

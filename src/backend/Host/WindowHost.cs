@@ -18,12 +18,27 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
         return this;
     }
 
-    /// <summary>Runs until the window closes, the world asks to quit, or the frame count is reached. Returns the frames run.</summary>
+    /// <summary>
+    /// Runs until the window closes, the world asks to quit, or the frame count is reached. Returns the frames
+    /// run. Throws <see cref="WindowUnavailableException"/> when no window can open.
+    /// </summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayCheck.Missing() is { } missing)
+        {
+            throw new WindowUnavailableException(missing);
+        }
+
+        // Opening quietly: when it fails, the one line thrown below says more than the library's warnings.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException(DisplayCheck.Refused());
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(200, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         FrameRate.Apply(options.TargetFps);

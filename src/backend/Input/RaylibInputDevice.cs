@@ -12,9 +12,18 @@ public sealed class RaylibInputDevice : IInputDevice
     private readonly HashSet<int> seenTouch = [];
     private readonly List<int> endedTouch = [];
     private readonly HashSet<KeyboardKey> pressedThisFrame = [];
+    private InputState? clipboardBound;
 
     public void Poll(InputState state)
     {
+        // The console's Copy button writes the engine's clipboard; in a window that is the system's.
+        if (!ReferenceEquals(clipboardBound, state))
+        {
+            clipboardBound = state;
+            state.ClipboardSetter = static text => Raylib.SetClipboardText(text);
+            state.ClipboardGetter = static () => Raylib.GetClipboardText_() ?? "";
+        }
+
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // A tap shorter than a frame is down and up again by the time we look; the press queue still has it.
         pressedThisFrame.Clear();

@@ -8,6 +8,9 @@ public static class WorldAnalytics
 {
     public static IAnalyticsClient Get(World? world) => world?.Services.Get<IAnalyticsClient>() ?? DisabledAnalyticsClient.Instance;
 
+    /// <summary>Whether the world was given a client; without one the game keeps no analytics state at all.</summary>
+    public static bool IsOn(World? world) => world?.Services.Get<IAnalyticsClient>() is not null;
+
     public static void Set(World world, IAnalyticsClient client)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -21,6 +21,7 @@ public sealed class World : IDisposable
     private readonly IInputDevice? inputDevice;
     private double accumulator;
     private bool paused;
+    private bool disposed;
 
     public World(WorldOptions? options = null)
     {
@@ -88,6 +89,9 @@ public sealed class World : IDisposable
     public bool QuitRequested { get; private set; }
 
     public bool IsPaused => paused;
+
+    /// <summary>Called last in <see cref="Dispose"/>, when objects, systems and handlers are gone (tests check there).</summary>
+    public event Action<World>? Disposed;
 
     public T AddSystem<T>(T system)
         where T : WorldSystem
@@ -230,26 +234,39 @@ public sealed class World : IDisposable
     /// <summary>Destroys every object (their destruction steps save), shuts systems down and flushes the store.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         var previous = Current;
         Current = this;
-        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.KeptScene })
+        try
         {
-            foreach (var root in scene.Roots.ToArray())
+            foreach (var scene in new[] { Scenes.ActiveScene, Scenes.KeptScene })
             {
-                Lifecycle.DestroyNow(root);
+                foreach (var root in scene.Roots.ToArray())
+                {
+                    Lifecycle.DestroyNow(root);
+                }
             }
-        }
 
-        Lifecycle.ProcessDestroyed();
-        foreach (var s in systems)
+            Lifecycle.ProcessDestroyed();
+            foreach (var s in systems)
+            {
+                s.Shutdown();
+            }
+
+            Prefs.Flush();
+        }
+        finally
         {
-            s.Shutdown();
+            HandlersLeftAtDispose = WorldEventSlot.Leftovers(this);
+            Services.Clear();
+            Current = ReferenceEquals(previous, this) ? null : previous;
+            Disposed?.Invoke(this);
         }
-
-        Prefs.Flush();
-        HandlersLeftAtDispose = WorldEventSlot.Leftovers(this);
-        Services.Clear();
-        Current = ReferenceEquals(previous, this) ? null : previous;
     }
 
     /// <summary>The handlers on this world's static lists now, one line each.</summary>

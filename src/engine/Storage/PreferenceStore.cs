@@ -26,6 +26,12 @@ public abstract class PreferenceStore : IPreferenceStore
     /// <summary>True when <see cref="DeleteAll"/> ran since the last successful flush: everything on disk goes first.</summary>
     private protected bool ClearAllPending { get; private set; }
 
+    /// <summary>True once <see cref="DeleteAll"/> ran in this run; a full rewrite may then clear the file.</summary>
+    private protected bool ClearedThisRun { get; private set; }
+
+    /// <summary>Keys deleted during this run and not set since; a full rewrite deletes them, and only them.</summary>
+    private protected HashSet<string> DeletedKeys { get; } = new(StringComparer.Ordinal);
+
     // Keys whose value came from the file and was not set since; only those can be a previous run's bad value.
     private readonly HashSet<string> restored = new(StringComparer.Ordinal);
 
@@ -91,6 +97,7 @@ public abstract class PreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         Values.Remove(key);
+        DeletedKeys.Add(key);
         restored.Remove(key);
         reported.Remove(key);
         ChangedKeys.Add(key);
@@ -100,6 +107,8 @@ public abstract class PreferenceStore : IPreferenceStore
     public void DeleteAll()
     {
         Values.Clear();
+        DeletedKeys.Clear();
+        ClearedThisRun = true;
         restored.Clear();
         reported.Clear();
         ChangedKeys.Clear();
@@ -228,6 +237,7 @@ public abstract class PreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         Values[key] = value;
+        DeletedKeys.Remove(key);
         restored.Remove(key);
         reported.Remove(key);
         ChangedKeys.Add(key);

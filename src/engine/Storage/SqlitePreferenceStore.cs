@@ -158,13 +158,19 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         cmds.Enlist(transaction);
         try
         {
-            if (ClearAllPending || rewriteAll)
+            // Rows this run never read (unreadable ones) stay unless the player cleared everything.
+            if (ClearAllPending || (rewriteAll && ClearedThisRun))
             {
                 cmds.DeleteAll();
             }
 
             if (rewriteAll)
             {
+                foreach (var key in DeletedKeys)
+                {
+                    cmds.Delete(key);
+                }
+
                 foreach (var pair in Values)
                 {
                     cmds.Upsert(pair.Key, pair.Value);
@@ -233,7 +239,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore
             {
                 // A log without its database would be replayed into the new file.
                 var moved = CorruptFileMover.MoveAside(Path, DateTime.Now);
-                Log.Warning($"Preference file {Path} is missing but its write-ahead log was left behind; moved it to {moved}-wal and started a new save.");
+                Log.Warning($"Preference file {Path} is missing but its write-ahead log was left behind; moved it aside as {moved}-wal/-shm and started a new save.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,12 +23,13 @@ public class AnimalKPISubscriber : CorvaneKPISubscriber
     private Action? levelStarted;
     private Action? levelWon;
     private Action? levelLost;
+    private Action? animalTamed;
 
-    /// <summary>Animals rescued over all plays.</summary>
+    /// <summary>Animals rescued over all plays (0 with no world); not content, so the setter is not public.</summary>
     public int TotalAnimal
     {
-        get => Prefs.GetInt(TotalAnimalKey, 0);
-        set => Prefs.SetInt(TotalAnimalKey, value);
+        get => Prefs?.GetInt(TotalAnimalKey, 0) ?? 0;
+        protected set => Prefs?.SetInt(TotalAnimalKey, value);
     }
 
     public override void SubscribeToEvents(KPIManager kpiManager)
@@ -39,6 +40,8 @@ public class AnimalKPISubscriber : CorvaneKPISubscriber
         levelStarted = () => Progression(ProgressionStatus.Start);
         levelWon = () => Progression(ProgressionStatus.Complete);
         levelLost = () => Progression(ProgressionStatus.Fail);
+        animalTamed = AnimalRescued;
+        Tamer.OnAnyTamed += animalTamed;
         if (scytheLevelUpgrade is not null)
         {
             scytheLevelUpgrade.OnUpdateLevel += scytheUpdated;
@@ -57,6 +60,7 @@ public class AnimalKPISubscriber : CorvaneKPISubscriber
     public override void UnsubscribeToEvents(KPIManager kpiManager)
     {
         base.UnsubscribeToEvents(kpiManager);
+        Tamer.OnAnyTamed -= animalTamed;
         if (scytheLevelUpgrade is not null)
         {
             scytheLevelUpgrade.OnUpdateLevel -= scytheUpdated;
@@ -72,7 +76,7 @@ public class AnimalKPISubscriber : CorvaneKPISubscriber
         LevelEvents.OnLoseLevel -= levelLost;
     }
 
-    /// <summary>An animal was rescued: count it (stored first), then its once-only milestone.</summary>
+    /// <summary>An animal was rescued (any tamer): count it (stored first), then its once-only milestone.</summary>
     public void AnimalRescued()
     {
         var count = TotalAnimal + 1;
@@ -80,7 +84,10 @@ public class AnimalKPISubscriber : CorvaneKPISubscriber
         SendMilestone("TotalAnimals", totalAnimalsFormatter, count, totalTime);
     }
 
-    /// <summary>A tutorial step started: always its plain event, then once per play-time band the banded one.</summary>
+    /// <summary>
+    /// A tutorial step started: always its plain event, then once per play-time band the banded one.
+    /// The tutorial's steps call it once they announce their starts.
+    /// </summary>
     public void StepStarted(string stepName)
     {
         Track(["TutorialStep", stepName], totalTime);

@@ -21,7 +21,7 @@ public class CorvaneKPISubscriber : KPISubscriber
 
     [ValueRange(0, 1000)]
     public float criticalFPSThreshold = 15f;
-    [ValueRange(0.1, 3600)]
+    [ValueRange(0.01, 3600)]
     public float criticalFPSInterval = 1f;
     public MilestoneFormatter? totalCoinsFormatter;
     public MilestoneFormatter? fpsFormatter;
@@ -29,13 +29,9 @@ public class CorvaneKPISubscriber : KPISubscriber
     public Currency? coinsCurrency;
     [ValueRange(1, 86400)]
     public float playedTimeAdditionInterval = 60f;
-    [ValueRange(0, 86400)]
     public float playedTimeAddition;
-    [ValueRange(0, 1e9)]
     public float totalTime;
-    [ValueRange(0, 10000)]
     public float frameRate;
-    [ValueRange(0, 3600)]
     public float criticalFPSTimer;
 
     // Made at subscription, so a copy's handlers are its own and not the asset's.
@@ -47,13 +43,13 @@ public class CorvaneKPISubscriber : KPISubscriber
 
     public float TotalTime => totalTime;
 
-    protected IPreferenceStore Prefs => manager?.World.Prefs ?? World.Current?.Prefs ?? throw new InvalidOperationException("No world to keep the played time in.");
+    protected IPreferenceStore? Prefs => manager?.World.Prefs ?? World.Current?.Prefs;
 
     public override void SubscribeToEvents(KPIManager kpiManager)
     {
         ArgumentNullException.ThrowIfNull(kpiManager);
         manager = kpiManager;
-        totalTime = Prefs.GetFloat(PlayedTimeKey, 0f);
+        totalTime = Prefs?.GetFloat(PlayedTimeKey, 0f) ?? 0f;
         if (!kpiManager.HasUniqueKey(GameLaunchedKey))
         {
             kpiManager.TrackDesignEvent("FirstTimeGameLaunched", 0);
@@ -122,7 +118,7 @@ public class CorvaneKPISubscriber : KPISubscriber
 
         totalTime += (int)playedTimeAddition / unit;
         playedTimeAddition = 0f;
-        Prefs.SetFloat(PlayedTimeKey, totalTime);
+        Prefs?.SetFloat(PlayedTimeKey, totalTime);
         var whole = (int)totalTime;
         if (playTimeFormatter is not null && playTimeFormatter.HasReachedMilestone(whole))
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Testing;
 using Xunit;
 
 namespace Maplewisp.Backend.Tests;
@@ -10,14 +11,10 @@ public class MaskTests
 {
     private const int MaskSize = 64;
 
-    [Fact]
+    [SkippableFact]
     public void PaintedStrokeShowsAsTrimmedGrassOnlyWhereItWasPainted()
     {
         using var window = TestWindow.Open();
-        if (window is null)
-        {
-            return;
-        }
 
         // A 20 x 20 field whose uv runs 0..1 from its near-left corner (-10, -10) to (10, 10).
         var mask = new Texture2D(MaskSize, MaskSize, FilterMode.Point, WrapMode.Repeat, "mask");

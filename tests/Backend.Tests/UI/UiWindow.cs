@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 using Raylib_cs;
 
 namespace Maplewisp.Backend.Tests.UI;
@@ -19,7 +20,7 @@ internal sealed class UiWindow : IDisposable
     {
         Width = width;
         Height = height;
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(seed: 1);
         World.Input.ScreenSize = new Vector2(width, height);
         Renderer = new UiRenderer(systemFont);
         Renderer.Load();
@@ -33,12 +34,9 @@ internal sealed class UiWindow : IDisposable
 
     public UiRenderer Renderer { get; }
 
-    public static UiWindow? Open(int width, int height, bool systemFont = true)
+    public static UiWindow Open(int width, int height, bool systemFont = true)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return null;
-        }
+        Display.Require();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Maplewisp UI test");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 using Xunit;
 
 namespace Maplewisp.Backend.Tests.UI;
@@ -15,17 +16,13 @@ public class UiWindowTests
     private static readonly Color Track = Color.FromHex("#1D3550");
     private static readonly Color Fill = Color.FromHex("#5BD15B");
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(200, 200)]
     public void ACanvasShowsPanelTextInlineSpritesFillsAndASlider(int width, int height)
     {
         using var window = UiWindow.Open(width, height);
-        if (window is null)
-        {
-            return;
-        }
 
         var scene = new DemoCanvas(window.World);
         var camera = CameraView.Default;
@@ -59,14 +56,10 @@ public class UiWindowTests
         Assert.True(ScreenImage.Near(Track.ToColor32(), shot[(int)(bar.X + (bar.Width * 0.85f)), y], 3), $"track shows {shot[(int)(bar.X + (bar.Width * 0.85f)), y]}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void WorldLabelsLandWhereTheCameraSeesTheirPoint()
     {
         using var window = UiWindow.Open(540, 960);
-        if (window is null)
-        {
-            return;
-        }
 
         var label = window.World.CreateObject("coins").AddComponent<WorldLabel>();
         label.Text = "<color=#FFD400>+5</color>";
@@ -83,14 +76,10 @@ public class UiWindowTests
         Assert.True(yellow > 100, $"only {yellow} label pixels around {expected}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheBuiltInFontStandsInWhenNoFontFileIsUsed()
     {
         using var window = UiWindow.Open(540, 960, systemFont: false);
-        if (window is null)
-        {
-            return;
-        }
 
         var scene = new DemoCanvas(window.World);
         var shot = window.Shoot("builtin-font", CameraView.Default);
@@ -100,14 +89,10 @@ public class UiWindowTests
         Assert.True(light > 50 && gold > 0, $"{light} text and {gold} coin pixels");
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheMachinesFontIsFoundWhenThereIsOne()
     {
         using var window = UiWindow.Open(540, 960);
-        if (window is null)
-        {
-            return;
-        }
 
         Assert.Equal(FontLocator.Find(bold: false) is not null, window.Renderer.HasSystemFont);
     }

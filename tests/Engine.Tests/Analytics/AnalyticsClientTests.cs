@@ -1,6 +1,7 @@
 using Maplewisp.Engine.Analytics;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Tests.Storage;
+using Maplewisp.Testing;
 using Xunit;
 
 namespace Maplewisp.Engine.Tests.Analytics;
@@ -45,7 +46,7 @@ public sealed class AnalyticsClientTests
         sink.Stall();
         var client = new AnalyticsClient(sink, "run", capacity: 16);
         client.Open();
-        using var world = new World();
+        using var world = TestWorld.Create();
         var sender = world.CreateObject("Sender").AddComponent<EventEveryFrame>();
         sender.Client = client;
 

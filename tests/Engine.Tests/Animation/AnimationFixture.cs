@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Animation;
 
@@ -10,7 +11,7 @@ internal sealed class AnimationFixture : IDisposable
 {
     public AnimationFixture(string name = "figure")
     {
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = new ScriptedInput(), Seed = 1 });
+        World = TestWorld.Create(seed: 1);
         Root = World.CreateObject(name);
         var body = World.CreateObject("Body", Root.Transform);
         Arm = World.CreateObject("Arm", body.Transform).Transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Cameras;
 
@@ -10,7 +11,7 @@ internal sealed class CameraFixture : IDisposable
 {
     public CameraFixture()
     {
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = new ScriptedInput(), Seed = 1 });
+        World = TestWorld.Create(seed: 1);
         Main = World.CreateObject("Main Camera").AddComponent<Camera>();
         Brain = World.AddSystem(new CameraBrain());
     }

@@ -1,5 +1,6 @@
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Core;
 
@@ -23,7 +24,7 @@ public class DispatcherTests
     [Fact]
     public void SwitchingObjectsOnAndOffKeepsRunOrderAndCostsNoGrowth()
     {
-        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = new ScriptedInput(), Seed = 3 });
+        using var world = TestWorld.Create(seed: 3);
         const int n = 40;
         var log = new int[n];
         var written = new int[1];
@@ -97,7 +98,7 @@ public class DispatcherTests
     [Fact]
     public void OnlyEnabledComponentsAreMembersAndDestroyedOnesLeave()
     {
-        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = new ScriptedInput(), Seed = 3 });
+        using var world = TestWorld.Create(seed: 3);
         var obj = world.CreateObject("o");
         var probe = obj.AddComponent<Probe>();
         probe.Log = new int[8];

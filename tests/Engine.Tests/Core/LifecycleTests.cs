@@ -1,11 +1,12 @@
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    private static World NewWorld() => new(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = new ScriptedInput(), Seed = 1 });
+    private static World NewWorld() => TestWorld.Create(seed: 1);
 
     [Fact]
     public void OneFrameRunsTheCallsInLoopOrder()

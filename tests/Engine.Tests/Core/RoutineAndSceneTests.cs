@@ -1,12 +1,13 @@
 using System.Collections;
 using Maplewisp.Engine.Routines;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Core;
 
 public class RoutineAndSceneTests
 {
-    private static World NewWorld() => new(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+    private static World NewWorld() => TestWorld.Create(seed: 1);
 
     [Fact]
     public void RoutineRunsItsFirstStepAtOnceThenOnePerFrame()

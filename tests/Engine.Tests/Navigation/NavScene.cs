@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Navigation;
 
@@ -14,7 +15,7 @@ internal sealed class NavScene : IDisposable
 
     public NavScene()
     {
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(seed: 1);
         Nav = World.AddSystem(new NavigationSystem());
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine.Navigation;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Navigation;
 
@@ -227,7 +228,7 @@ public class NavigationAgentTests
     [Fact]
     public void AnAgentEnabledBeforeTheSystemWasAddedIsTakenIn()
     {
-        using var world = new World(new WorldOptions { Prefs = new Maplewisp.Engine.Storage.MemoryPreferenceStore(), Seed = 1 });
+        using var world = TestWorld.Create(seed: 1);
         var agent = world.CreateObject("early").AddComponent<NavigationAgent>();
         Assert.False(agent.SetDestination(new Vector3(3, 0, 0)), "no navigation yet");
 

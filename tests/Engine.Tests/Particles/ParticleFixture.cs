@@ -1,6 +1,7 @@
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Particles;
 
@@ -9,7 +10,7 @@ internal sealed class ParticleFixture : IDisposable
 {
     public ParticleFixture()
     {
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = new ScriptedInput(), Seed = 7 });
+        World = TestWorld.Create(seed: 7);
         Object = World.CreateObject("effect");
         System = Object.AddComponent<ParticleSystem>();
         System.Shape = ParticleShape.Point;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Physics;
 
@@ -9,7 +10,7 @@ internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene()
     {
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(seed: 1);
         Physics = World.AddSystem(new PhysicsWorld());
     }
 

@@ -4,6 +4,7 @@ using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.Tests.Storage;
+using Maplewisp.Testing;
 using Xunit;
 
 namespace Maplewisp.Engine.Tests.Physics;
@@ -140,7 +141,7 @@ public class RobustnessTests
     [Fact]
     public void CollidersEnabledBeforeThePhysicsWasAddedAreTakenIn()
     {
-        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        using var world = TestWorld.Create(seed: 1);
         var obj = world.CreateObject("early");
         obj.AddComponent<BoxCollider>();
         var physics = world.AddSystem(new PhysicsWorld());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine.Splines;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Splines;
 
@@ -88,7 +89,7 @@ public class SplineFollowerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private static World NewWorld() => new(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+    private static World NewWorld() => TestWorld.Create(seed: 1);
 
     private static SplineFollower Follower(World world, Spline spline)
     {

@@ -70,7 +70,7 @@ public sealed class SqliteAccessTests : IDisposable
         }
 
         Assert.Equal(before, Snapshot());
-        Assert.Empty(log.Messages(LogLevel.Warning, "moved it"));
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning, DbPath), m => m.Contains("moved it", StringComparison.Ordinal));
     }
 
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

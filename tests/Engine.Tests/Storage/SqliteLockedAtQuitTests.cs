@@ -20,10 +20,13 @@ public sealed class SqliteLockedAtQuitTests : IDisposable
         using (var first = new SqlitePreferenceStore(DbPath))
         {
             first.SetInt("Bank_Coins", 1);
+            first.SetInt("gone", 1);
         }
 
+        SqliteTestFiles.Execute(DbPath, "INSERT INTO prefs VALUES ('unreadable', 7, NULL, NULL, NULL);");
         var store = new SqlitePreferenceStore(DbPath);
         store.SetInt("Bank_Coins", 2);
+        store.DeleteKey("gone");
         using var log = new LogCapture();
         using (var other = HoldWriteLock())
         {
@@ -39,8 +42,12 @@ public sealed class SqliteLockedAtQuitTests : IDisposable
         }
 
         Assert.Empty(log.Messages(LogLevel.Error, DbPath));
+
+        // The retry wrote everything again on a new connection: deletions hold, unread rows stay.
+        Assert.Equal(1L, SqliteTestFiles.Scalar(DbPath, "SELECT COUNT(*) FROM prefs WHERE key = 'unreadable';"));
         using var reopened = new SqlitePreferenceStore(DbPath);
         Assert.Equal(2, reopened.GetInt("Bank_Coins"));
+        Assert.False(reopened.HasKey("gone"));
     }
 
     [Fact]

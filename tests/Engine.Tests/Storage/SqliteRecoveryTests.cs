@@ -153,13 +153,14 @@ public sealed partial class SqliteRecoveryTests : IDisposable
             reopened.SetInt("good", 2);
         }
 
-        var skipped = Assert.Single(log.Messages(LogLevel.Warning, "without a readable value"));
+        var warnings = log.Messages(LogLevel.Warning, DbPath);
+        var skipped = Assert.Single(warnings, w => w.Contains("without a readable value", StringComparison.Ordinal));
         foreach (var key in new[] { "no-int", "too-big", "no-text", "nothing" })
         {
             Assert.Contains($"\"{key}\"", skipped, StringComparison.Ordinal);
         }
 
-        Assert.Contains("3 row(s) with an unknown type marker", Assert.Single(log.Messages(LogLevel.Warning, "unknown type marker")), StringComparison.Ordinal);
+        Assert.Contains("3 row(s) with an unknown type marker", Assert.Single(warnings, w => w.Contains("unknown type marker", StringComparison.Ordinal)), StringComparison.Ordinal);
         Assert.Equal(9L, SqliteTestFiles.Scalar(DbPath, "SELECT COUNT(*) FROM prefs;"));
         Assert.Equal("three", SqliteTestFiles.Scalar(DbPath, "SELECT int_value FROM prefs WHERE key = 'text-in-int';"));
         Assert.Empty(MovedFiles());

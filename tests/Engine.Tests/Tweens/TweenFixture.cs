@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.Tweens;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Tweens;
 
@@ -11,7 +12,7 @@ internal sealed class TweenFixture : IDisposable
 
     public TweenFixture()
     {
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(seed: 1);
         Tweens = World.AddSystem(new TweenSystem());
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine.Tweens;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Tweens;
 
@@ -150,7 +151,7 @@ public class TweenLifeTests
     [Fact]
     public void AWorldWithoutTheSystemSaysHowToAddIt()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var t = world.CreateObject("x").Transform;
 
         var e = Assert.Throws<InvalidOperationException>(() => t.TweenMove(Vector3.One, 1f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.UI;
 
@@ -10,7 +11,7 @@ internal sealed class UiTestKit : IDisposable
 {
     public UiTestKit(float width = 540, float height = 960)
     {
-        World = new World(new WorldOptions { InputDevice = Input, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(input: Input, seed: 1);
         World.Input.ScreenSize = new Vector2(width, height);
         Events = World.AddSystem(new UiEventSystem());
     }

@@ -1,4 +1,5 @@
 using Maplewisp.Engine.Content;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Content;
 
@@ -144,6 +145,8 @@ public sealed class ContentMutationTests : IDisposable
     [Fact]
     public void EveryNumberDefaultOfEveryKindIsInsideItsRange()
     {
+        // Some assets read the store through the running world when their values are checked.
+        using var world = TestWorld.Create();
         var kinds = Corvane.Maplewisp.GameAssetKinds.Create();
         foreach (var name in kinds.Names)
         {

@@ -3,6 +3,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Cutting;
 
@@ -13,7 +14,7 @@ internal sealed class PhysicsTestWorld : IDisposable
 
     public PhysicsTestWorld()
     {
-        World = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create();
         World.AddSystem(new PhysicsWorld());
 
         // The farmer's detectors look for layers by name.

@@ -7,7 +7,6 @@ using Maplewisp.Game.Tests.Drops;
 
 namespace Maplewisp.Game.Tests.Damage;
 
-[Collection("Static lists")]
 public sealed class DamagerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Maplewisp.Game.Tests.Drops;
 
 namespace Maplewisp.Game.Tests.Damage;
 
-[Collection("Static lists")]
 public sealed class HealthTests
 {
     public static TheoryData<float, float, bool, bool, float, float, float, float> Hits => new()

@@ -6,7 +6,6 @@ using Maplewisp.Engine.Input;
 
 namespace Maplewisp.Game.Tests.Debug;
 
-[Collection("Static lists")]
 public class DebugUiTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Debug;
 
@@ -8,14 +9,7 @@ namespace Maplewisp.Game.Tests.Debug;
 internal sealed class DebugWorld : IDisposable
 {
     public DebugWorld(bool development = true, string version = "0.1.0") =>
-        World = new World(new WorldOptions
-        {
-            InputDevice = Input,
-            Prefs = new MemoryPreferenceStore(),
-            Seed = 1,
-            Development = development,
-            Version = version,
-        });
+        World = TestWorld.Create(input: Input, seed: 1, development: development, version: version);
 
     public World World { get; }
 

@@ -8,7 +8,6 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Game.Tests.Debug;
 
-[Collection("Static lists")]
 public class QaToolsTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Maplewisp.Engine.Input;
 
 namespace Maplewisp.Game.Tests.Debug;
 
-[Collection("Static lists")]
 public class ShortcutTests
 {
     [Fact]

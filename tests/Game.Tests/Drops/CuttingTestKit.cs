@@ -7,6 +7,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Drops;
 
@@ -18,7 +19,7 @@ internal static class CuttingTestKit
 
     public static World NewWorld(IPreferenceStore? prefs = null)
     {
-        var world = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs ?? new MemoryPreferenceStore(), Seed = 3 });
+        var world = TestWorld.Create(prefs: prefs ?? new MemoryPreferenceStore(), seed: 3);
         world.AddSystem(new PhysicsWorld());
         return world;
     }

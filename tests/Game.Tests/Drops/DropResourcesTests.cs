@@ -4,6 +4,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Physics;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Drops;
 
@@ -112,7 +113,8 @@ public sealed class DropResourcesTests
     public void BlockWithoutHealthNeverDropsAndAMissingPoolIdIsLogged()
     {
         using var world = CuttingTestKit.NewWorld();
-        var log = new RecordingLogListener();
+        world.ExpectError("in pool.");
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

@@ -3,10 +3,10 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Economy;
 
-[Collection("Static lists")]
 public sealed class CurrencyManagerTests : IDisposable
 {
     private const float Frame = 0.0625f;
@@ -18,7 +18,7 @@ public sealed class CurrencyManagerTests : IDisposable
 
     public CurrencyManagerTests()
     {
-        world = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs, Seed = 1 });
+        world = TestWorld.Create(prefs: prefs, seed: 1);
         onDefault = (o, n) => notices.Add($"default {o}->{n}");
         onCustom = (name, o, n) => notices.Add($"{name} {o}->{n}");
         CurrencyManager.OnCurrencyUpdate += onDefault;
@@ -125,10 +125,12 @@ public sealed class CurrencyManagerTests : IDisposable
     {
         Manager();
         CurrencyManager.AddCurrency(30, "Gems");
+        CurrencyManager.OnCurrencyUpdate -= onDefault;
+        CurrencyManager.OnCustomCurrencyUpdate -= onCustom;
         world.Dispose();
         notices.Clear();
 
-        using var restarted = new World(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = prefs, Seed = 1 });
+        using var restarted = TestWorld.Create(prefs: prefs, seed: 1);
         CurrencyManager.OnCustomCurrencyUpdate += onCustom;
         restarted.Instantiate(new Template("Currency Manager", w =>
         {

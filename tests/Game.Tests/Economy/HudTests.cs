@@ -5,7 +5,6 @@ using Maplewisp.Game.Tests.Upgrades;
 
 namespace Maplewisp.Game.Tests.Economy;
 
-[Collection("Static lists")]
 public sealed class HudTests : IDisposable
 {
     private EconomyKit kit = new();

@@ -6,7 +6,6 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Game.Tests.Flow;
 
-[Collection("Static lists")]
 public class ScreenTests
 {
     [Fact]

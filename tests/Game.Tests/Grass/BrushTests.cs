@@ -2,11 +2,11 @@ using System.Numerics;
 using Corvane.Maplewisp;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 using static Maplewisp.Game.Tests.Grass.GrassWorld;
 
 namespace Maplewisp.Game.Tests.Grass;
 
-[Collection("Static lists")]
 public class BrushTests
 {
     private static readonly Vector2 Screen = new(270, 600);
@@ -57,7 +57,7 @@ public class BrushTests
         var untouched = grass.Count(Tall);
 
         // Plain ground and empty space below paint nothing, take no field and report nothing.
-        var log = new RecordingLogListener();
+        var log = new WorldLog(grass.World);
         Log.AddListener(log);
         try
         {

@@ -6,16 +6,16 @@ using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Grass;
 
-[Collection("Static lists")]
 public sealed class GrassTerrainTests : IDisposable
 {
     private static readonly Color32 Tall = new(255, 255, 255, 0);
     private static readonly Color32 Trimmed = new Color(1f, 1f, 1f, 0.7f).ToColor32();
 
-    private readonly World world = new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
+    private readonly World world = TestWorld.Create(seed: 1);
 
     public void Dispose() => world.Dispose();
 
@@ -100,7 +100,7 @@ public sealed class GrassTerrainTests : IDisposable
     [Fact]
     public void WithoutAMaskTheFieldWarnsOnceAndPaintsNothing()
     {
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

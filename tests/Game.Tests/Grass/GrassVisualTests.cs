@@ -6,14 +6,14 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Grass;
 
 // Uses the world's object pool and the health's any-instance lists.
-[Collection("Static lists")]
 public sealed class GrassVisualTests : IDisposable
 {
-    private readonly World world = new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 3 });
+    private readonly World world = TestWorld.Create(seed: 3);
 
     public void Dispose() => world.Dispose();
 

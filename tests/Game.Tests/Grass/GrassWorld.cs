@@ -6,6 +6,7 @@ using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Grass;
 
@@ -22,7 +23,7 @@ internal sealed class GrassWorld : IDisposable
 
     public GrassWorld(params (Vector3 Center, Vector2 Size)[] fields)
     {
-        World = new World(new WorldOptions { InputDevice = Input, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(input: Input, seed: 1);
         World.AddSystem(new PhysicsWorld());
         World.Instantiate(new Template("Level", w =>
         {

@@ -4,11 +4,11 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Game.Tests.Cutting;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Player;
 
 // The farmer carries the player singleton, whose instance is static.
-[Collection("Static lists")]
 public sealed class FarmerTemplateTests : IDisposable
 {
     private readonly PhysicsTestWorld scene = new();
@@ -50,6 +50,8 @@ public sealed class FarmerTemplateTests : IDisposable
     [Fact]
     public void HeWalksUprightOnTheGroundAndSlowsAmongBlocks()
     {
+        // No pool in this scene: the cut sprays his swings ask for are refused.
+        scene.World.ExpectError("in pool.");
         var ground = scene.World.CreateObject("Ground");
         ground.Layer = GameLayers.Ground;
         var slab = ground.AddComponent<BoxCollider>();
@@ -88,6 +90,8 @@ public sealed class FarmerTemplateTests : IDisposable
     [Fact]
     public void HisSwingCutsABlockInFrontOfHim()
     {
+        // No pool in this scene: the pieces, sprays and hit effect the cut asks for are refused.
+        scene.World.ExpectError("in pool.");
         var field = scene.World.CreateObject("Blocks");
         var block = BlockTemplate.Build(scene.World, field.Transform, "Tuft", new Vector3(0, 0, 1.5f), 0, 1);
         var farmer = scene.World.Instantiate(FarmerTemplate.Create());

@@ -6,7 +6,6 @@ using Maplewisp.Engine.Physics;
 namespace Maplewisp.Game.Tests.Player;
 
 /// <summary>The real first level: the farmer walks at full speed on open ground and the field's edge stops him.</summary>
-[Collection("Static lists")]
 public sealed class FieldEdgeTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Maplewisp.Game.Tests.Cutting;
 namespace Maplewisp.Game.Tests.Player;
 
 // OnMove is a static list.
-[Collection("Static lists")]
 public sealed class PlayerCharacterControllerTests : IDisposable
 {
     private readonly PhysicsTestWorld scene = new();

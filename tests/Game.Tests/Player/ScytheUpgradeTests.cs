@@ -5,6 +5,7 @@ using Corvane.Upgrades;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Player;
 
@@ -19,6 +20,9 @@ public sealed class ScytheUpgradeTests
         foreach (var level in new[] { 0, 1, 2 })
         {
             using var kit = new GameTestKit();
+
+            // The farmer stands outside the game scene, with no pool for his sprays and the bush's pieces.
+            kit.World.ExpectError("in pool.");
             var damage = kit.World.Assets.Get<IntAttribute>(FarmerTemplate.ScytheDamageAttribute);
             damage.upgrade!.SetLevel(level);
             var (scythe, events, bush) = FarmerBeforeABush(kit);

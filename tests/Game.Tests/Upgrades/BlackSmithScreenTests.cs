@@ -5,7 +5,6 @@ using Maplewisp.Engine.Physics;
 
 namespace Maplewisp.Game.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class BlackSmithScreenTests : IDisposable
 {
     private readonly EconomyKit kit = new();

@@ -6,6 +6,7 @@ using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Upgrades;
 
@@ -21,7 +22,7 @@ internal sealed class EconomyKit : IDisposable
     public EconomyKit(MemoryPreferenceStore? prefs = null, bool development = true)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
-        World = new World(new WorldOptions { Prefs = Prefs, InputDevice = Input, Seed = 5, Development = development });
+        World = TestWorld.Create(prefs: Prefs, input: Input, seed: 5, development: development);
         GameLayers.Define(World);
         var folder = Directory.CreateTempSubdirectory("economy-content-").FullName;
         try

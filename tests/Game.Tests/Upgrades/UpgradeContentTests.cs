@@ -3,7 +3,6 @@ using Maplewisp.Engine.Content;
 
 namespace Maplewisp.Game.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class UpgradeContentTests : IDisposable
 {
     private readonly EconomyKit kit = new();

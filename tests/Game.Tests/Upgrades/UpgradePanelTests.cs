@@ -4,7 +4,6 @@ using Corvane.Upgrades;
 
 namespace Maplewisp.Game.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class UpgradePanelTests : IDisposable
 {
     private readonly EconomyKit kit = new();

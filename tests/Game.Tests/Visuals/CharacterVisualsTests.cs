@@ -6,7 +6,6 @@ using Maplewisp.Game.Tests.Player;
 
 namespace Maplewisp.Game.Tests.Visuals;
 
-[Collection("Static lists")]
 public sealed class CharacterVisualsTests : IDisposable
 {
     private readonly FarmerRig rig = new();

@@ -5,6 +5,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Game.Tests.Cutting;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Visuals;
 
@@ -13,6 +14,8 @@ internal sealed class FarmerRig : IDisposable
 {
     public FarmerRig()
     {
+        // No pool in this rig: the cut sprays each swing asks for are refused.
+        Scene.World.ExpectError("in pool.");
         FarmerTools.Register(Scene.World.Templates);
         Farmer = Scene.World.Instantiate(FarmerTemplate.Create());
         Body = Farmer.GetComponent<Rigidbody>()!;

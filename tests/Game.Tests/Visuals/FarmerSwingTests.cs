@@ -4,7 +4,6 @@ using Maplewisp.Engine.Graphics;
 namespace Maplewisp.Game.Tests.Visuals;
 
 // The farmer carries the player singleton and listens to the static damage list.
-[Collection("Static lists")]
 public sealed class FarmerSwingTests : IDisposable
 {
     private const float Step = 0.01f;

@@ -1,17 +1,18 @@
 using System.Numerics;
+using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
-using CharacterVisuals = Corvane.Characters.CharacterVisuals;
+using Maplewisp.Testing;
 using PlayerCharacterController = Corvane.Characters.PlayerCharacterController;
 
 namespace Maplewisp.Game.Tests.Visuals;
 
 public sealed class GenericCharacterVisualsTests : IDisposable
 {
-    private readonly World world = new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
+    private readonly World world = TestWorld.Create(seed: 1);
 
     public void Dispose() => world.Dispose();
 

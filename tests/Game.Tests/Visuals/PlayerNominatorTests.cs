@@ -4,12 +4,13 @@ using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Visuals;
 
 public sealed class PlayerNominatorTests : IDisposable
 {
-    private readonly World world = new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 3 });
+    private readonly World world = TestWorld.Create(seed: 3);
 
     public void Dispose() => world.Dispose();
 
@@ -47,7 +48,7 @@ public sealed class PlayerNominatorTests : IDisposable
     [Fact]
     public void WhenTheNamesRunOutTheLastLabelsKeepTheirText()
     {
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

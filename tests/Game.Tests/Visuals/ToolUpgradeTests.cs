@@ -4,7 +4,6 @@ using Maplewisp.Engine;
 
 namespace Maplewisp.Game.Tests.Visuals;
 
-[Collection("Static lists")]
 public sealed class ToolUpgradeTests : IDisposable
 {
     private readonly GameTestKit kit = new();

@@ -5,6 +5,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Bank;
 
@@ -19,7 +20,7 @@ internal static class BankWorld
     public const string SpendTemplate = "coin spend fx";
 
     public static World Create() =>
-        new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        TestWorld.Create(seed: 1);
 
     public static Currency Coin(string name = "Coin", int initialValue = 0, Currencies? collection = null)
     {

@@ -6,7 +6,6 @@ using static Maplewisp.Libs.Tests.Bank.BankWorld;
 
 namespace Maplewisp.Libs.Tests.Bank;
 
-[Collection("Static lists")]
 public sealed class BuyerTests : IDisposable
 {
     private readonly World world = Create();

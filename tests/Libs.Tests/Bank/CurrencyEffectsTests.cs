@@ -2,11 +2,11 @@ using System.Numerics;
 using Corvane.Bank;
 using Corvane.Bank.Effects;
 using Maplewisp.Engine;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Bank.BankWorld;
 
 namespace Maplewisp.Libs.Tests.Bank;
 
-[Collection("Static lists")]
 public sealed class CurrencyEffectsTests : IDisposable
 {
     private static readonly Vector3 CounterAt = new(100, 0, 0);
@@ -139,6 +139,7 @@ public sealed class CurrencyEffectsTests : IDisposable
     [InlineData(Cut.MissingTemplate, true)]
     public void AGainWithEffectsCreditsExactlyOnceHoweverTheEffectEnds(Cut cut, bool atOnce)
     {
+        world.ExpectError("No template named 'no such effect'");
         var (coin, counter) = CoinWithCounter(world, CounterAt);
         var updates = new List<(int, int)>();
         coin.OnUpdateCurrency += (o, n) => updates.Add((o, n));

@@ -5,7 +5,6 @@ using static Maplewisp.Libs.Tests.Bank.BankWorld;
 
 namespace Maplewisp.Libs.Tests.Bank;
 
-[Collection("Static lists")]
 public sealed class CurrencyTests
 {
     private readonly List<string> calls = [];
@@ -157,7 +156,7 @@ public sealed class CurrencyTests
     {
         using var world = Create();
         using var listening = ListenToStaticLists();
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

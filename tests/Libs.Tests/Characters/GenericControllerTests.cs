@@ -4,6 +4,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Characters;
 
@@ -15,7 +16,7 @@ public sealed class GenericControllerTests : IDisposable
 
     public GenericControllerTests()
     {
-        world = new World(new WorldOptions { InputDevice = keys, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        world = TestWorld.Create(input: keys, seed: 1);
         world.AddSystem(new PhysicsWorld());
     }
 

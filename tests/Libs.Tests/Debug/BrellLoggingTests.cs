@@ -3,7 +3,6 @@ using Maplewisp.Engine.Content;
 
 namespace Maplewisp.Libs.Tests.Debug;
 
-[Collection("Static lists")]
 public class BrellLoggingTests
 {
     [Fact]

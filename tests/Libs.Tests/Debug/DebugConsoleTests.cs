@@ -3,6 +3,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Debug;
 
@@ -42,6 +43,7 @@ public class DebugConsoleTests
     public void EntriesShowNewestFirstAndSeeThroughModeRecoloursEveryEarlierOne()
     {
         using var w = new DebugWorld();
+        w.World.ExpectError("broken");
         var console = Console(w);
         Assert.Equal("", console.logText!.Text);
         Assert.Equal(("FF8000", "FF0000", "123456", "ABCDEF"),
@@ -92,6 +94,7 @@ public class DebugConsoleTests
     public void LinesFromAnotherThreadWaitForTheNextFrameAndADestroyedConsoleHearsNothing()
     {
         using var w = new DebugWorld();
+        w.World.ExpectError("after the end");
         var console = Console(w);
         var worker = new Thread(() => Log.Warning("from a worker"));
         worker.Start();
@@ -128,6 +131,8 @@ public class DebugConsoleTests
     public void PresentationWritesItsSevenLinesThroughTheLog()
     {
         using var w = new DebugWorld();
+        w.World.ExpectError("Testando error");
+        w.World.ExpectError("Cores amig");
         var console = Console(w);
         console.showPresentation = true;
         console.WriteOnDebug("start", "", LogLevel.Information);

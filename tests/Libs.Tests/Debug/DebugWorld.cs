@@ -3,6 +3,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Debug;
 
@@ -11,7 +12,7 @@ internal sealed class DebugWorld : IDisposable
 {
     public DebugWorld(string version = "0.1.0")
     {
-        World = new World(new WorldOptions { InputDevice = Input, Prefs = new MemoryPreferenceStore(), Seed = 1, Version = version });
+        World = TestWorld.Create(input: Input, seed: 1, version: version);
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();

@@ -4,7 +4,6 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Libs.Tests.Debug;
 
-[Collection("Static lists")]
 public class FrameRateTests
 {
     [Fact]

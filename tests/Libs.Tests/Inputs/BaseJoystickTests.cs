@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Inputs;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Inputs;
 
@@ -204,7 +205,6 @@ public sealed class BaseJoystickTests
     }
 }
 
-[Collection("Static lists")]
 public sealed class JoystickCanvasTests
 {
     [Fact]
@@ -215,6 +215,7 @@ public sealed class JoystickCanvasTests
         try
         {
             using var rig = JoystickRig.Create<FixedJoystick>(inCanvas: false);
+            rig.World.ExpectError("The Joystick is not placed inside a canvas");
 
             Assert.Contains((LogLevel.Error, "The Joystick is not placed inside a canvas"), log.Lines);
             rig.Press(JoystickRig.At(0.5f, 0f));

@@ -3,10 +3,10 @@ using Corvane.Inputs;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Inputs;
 
-[Collection("Static lists")]
 public sealed class JoystickInputManagerTests
 {
     private const float Tolerance = 1e-4f;
@@ -96,7 +96,7 @@ public sealed class JoystickInputManagerTests
     public void WithoutAManagerTheKeysStillSteer()
     {
         var input = new ScriptedInput();
-        using var world = new World(new WorldOptions { InputDevice = input, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        using var world = TestWorld.Create(input: input, seed: 1);
         world.Tick(1 / 60f);
         Assert.False(JoystickInputManager.HasInput());
         Assert.Equal(Vector2.Zero, JoystickInputManager.GetInput());

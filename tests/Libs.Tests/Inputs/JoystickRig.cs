@@ -4,6 +4,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Inputs;
 
@@ -40,7 +41,7 @@ internal sealed class JoystickRig : IDisposable
         where T : BaseJoystick, new()
     {
         var input = new ScriptedInput();
-        var world = new World(new WorldOptions { InputDevice = input, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        var world = TestWorld.Create(input: input, seed: 1);
         world.Input.ScreenSize = new Vector2(540f, 960f);
         world.AddSystem(new UiEventSystem());
 

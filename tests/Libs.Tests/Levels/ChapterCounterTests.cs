@@ -4,7 +4,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class ChapterCounterTests
 {
     private static RecordingChapter Recording(string name, int levels, List<string> calls) =>

@@ -2,11 +2,11 @@ using Corvane.Levels;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class LevelCounterTests
 {
     private static LevelCounter BuildCounter(World world, List<LevelBase?> levels, List<string>? calls = null)
@@ -65,6 +65,7 @@ public class LevelCounterTests
         prefs.SetInt(LevelKeys.LevelNumberInChapterKey, stored);
         prefs.SetInt(LevelKeys.LevelNumberKey, 9);
         using var world = NewWorld(prefs);
+        world.ExpectError("has no level at index");
         var counter = BuildCounter(world, LevelList("L", count));
         Assert.Equal(expected, counter.LevelNumberInChapter);
         Assert.Equal(9, counter.LevelNumber);
@@ -79,6 +80,7 @@ public class LevelCounterTests
         try
         {
             using var world = NewWorld();
+            world.ExpectError("has no level at index");
             var calls = new List<string>();
             var counter = BuildCounter(world, [], calls);
             counter.Next();

@@ -5,7 +5,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class LevelEventsTests
 {
     private static readonly Dictionary<string, Action> Operations = new()

@@ -4,11 +4,11 @@ using Corvane.Levels.Utils;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public sealed class LevelLoadingTests : IDisposable
 {
     private readonly RecordingLogListener log = new();
@@ -98,6 +98,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void SceneChangerLoadsLevelScenesAndRefusesOtherKinds()
     {
         using var world = NewWorld();
+        world.ExpectError("is not configured for the changer");
         AddScenes(world, "First", "Second");
         var plain = new LevelBase { Name = "Plain" };
         world.Instantiate(SceneManagerTemplate([new LevelScene { Name = "One", sceneName = "First" }, plain]));
@@ -118,6 +119,7 @@ public sealed class LevelLoadingTests : IDisposable
     {
         var input = new ScriptedInput();
         using var world = NewWorld(input: input);
+        world.ExpectError("that does not exist; it is skipped");
         RegisterProps(world, "Tree", "Rock", "Well");
         var levels = new List<LevelBase?> { TemplateLevelOf("One", "Tree", "Ghost", "Rock"), TemplateLevelOf("Two", "Well") };
         world.Scenes.Add(SceneDefinition.FromAction("Game", w => w.Instantiate(Manager(o =>
@@ -151,6 +153,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void TemplateChangerReportsLevelsOfOtherKindsAndLoadsNothing()
     {
         using var world = NewWorld();
+        world.ExpectError("is not configured for the changer");
         AddScenes(world, "Game");
         LevelCounter? counter = null;
         Build(world, o =>
@@ -203,6 +206,7 @@ public sealed class LevelLoadingTests : IDisposable
     public void ANewerCheckerReplacesAnOlderOne()
     {
         using var world = NewWorld();
+        world.ExpectError("has no LevelCounter beside it");
         var keep = world.CreateObject("level events");
         keep.AddComponent<LevelEvents>();
         var older = world.CreateObject("A");

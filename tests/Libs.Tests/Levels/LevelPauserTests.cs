@@ -4,7 +4,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public sealed class LevelPauserTests
 {
     private readonly List<string> calls = [];

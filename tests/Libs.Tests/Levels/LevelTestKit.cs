@@ -3,6 +3,7 @@ using Corvane.Levels.States;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
@@ -12,7 +13,7 @@ internal static class LevelTestKit
     public const float Frame = 1f / 60f;
 
     public static World NewWorld(IPreferenceStore? prefs = null, ScriptedInput? input = null, int seed = 1) =>
-        new(new WorldOptions { Prefs = prefs ?? new MemoryPreferenceStore(), InputDevice = input ?? new ScriptedInput(), Seed = seed });
+        TestWorld.Create(prefs: prefs ?? new MemoryPreferenceStore(), input: input ?? new ScriptedInput(), seed: seed);
 
     public static List<LevelBase?> LevelList(string prefix, int count)
     {

@@ -1,11 +1,11 @@
 using Corvane.Levels;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class RandomChaptersTests
 {
     private static (RandomChapters Random, ChapterCounter Chapters, LevelCounter Levels) BuildRandom(
@@ -119,6 +119,7 @@ public class RandomChaptersTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(LevelKeys.ChapterNumberKey, 1);
         using var world = NewWorld(prefs);
+        world.ExpectError("has no chapter at pool index");
         var listed = Chapter("Listed", 2);
         var (random, chapters, levels) = BuildRandom(world, [listed], []);
 

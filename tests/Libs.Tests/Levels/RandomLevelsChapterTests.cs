@@ -4,7 +4,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class RandomLevelsChapterTests
 {
     private static RandomLevelsChapter Shuffled(int count) => new() { Name = "Shuffled", levels = LevelList("S", count) };

@@ -3,7 +3,6 @@ using static Maplewisp.Libs.Tests.Levels.LevelTestKit;
 
 namespace Maplewisp.Libs.Tests.Levels;
 
-[Collection("Static lists")]
 public class SingletonTests
 {
     public sealed class BaseKind : Corvane.Maplewisp.SingletonBase<BaseKind>

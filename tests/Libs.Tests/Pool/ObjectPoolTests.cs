@@ -4,18 +4,22 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Pool;
 
-// The pool's report and errors go to the process-wide log, so these run one at a time.
-[Collection("Static lists")]
 public sealed class ObjectPoolTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly World world = new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
-    private readonly RecordingLogListener log = new();
+    private readonly World world = TestWorld.Create(seed: 1);
+    private readonly WorldLog log;
 
-    public ObjectPoolTests() => Log.AddListener(log);
+    public ObjectPoolTests()
+    {
+        // Only this world's lines: other tests' pools report to the same log meanwhile.
+        log = new WorldLog(world);
+        Log.AddListener(log);
+    }
 
     public void Dispose()
     {
@@ -72,6 +76,7 @@ public sealed class ObjectPoolTests : IDisposable
     [InlineData(null, "There is not an Object of name <empty> in pool.")]
     public void AnUnknownIdIsLoggedAndGivesNothing(string? id, string error)
     {
+        world.ExpectError("in pool.");
         CreatePool(Row("Coin", 1));
         Assert.Null(ObjectPool.GetObject(id, Vector3.Zero));
         Assert.Contains((LogLevel.Error, error), log.Lines);
@@ -80,6 +85,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void WithoutAPoolATakeIsTheSameError()
     {
+        world.ExpectError("in pool.");
         Assert.Null(ObjectPool.GetObject("Coin", Vector3.Zero));
         Assert.Contains((LogLevel.Error, "There is not an Object of name Coin in pool."), log.Lines);
     }
@@ -183,6 +189,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void AnObjectWithAnUnknownNameStartsItsOwnList()
     {
+        world.ExpectError("in pool.");
         var pool = CreatePool(Row("Coin", 0));
         var stray = world.CreateObject("Stray");
         ObjectPool.PoolObject(stray);

@@ -3,6 +3,7 @@ using Corvane.BrellUtils;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Libs.Tests.Utils;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Stack;
 
@@ -140,8 +141,9 @@ public sealed class StackTests
     public void IndexOutsideTheListIsLoggedAndGivesNothing()
     {
         using var world = UtilsWorld.Create();
+        world.ExpectError("is outside its");
         var stack = NewStack(world, new Vector3Int(1, 1, 1), Vector3.One, FillDirection.XZY);
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

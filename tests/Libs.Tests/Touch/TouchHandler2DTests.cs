@@ -4,7 +4,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Touch;
 
-[Collection("Static lists")]
 public sealed class TouchHandler2DTests
 {
     private static readonly Vector2 Start = new(100f, 100f);

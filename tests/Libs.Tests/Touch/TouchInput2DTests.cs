@@ -6,7 +6,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Touch;
 
-[Collection("Static lists")]
 public sealed class TouchInput2DTests
 {
     private readonly List<string> calls = [];

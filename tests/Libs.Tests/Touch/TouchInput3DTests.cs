@@ -5,7 +5,6 @@ using Maplewisp.Engine.Physics;
 
 namespace Maplewisp.Libs.Tests.Touch;
 
-[Collection("Static lists")]
 public sealed class TouchInput3DTests
 {
     private static readonly Vector2 ScreenCentre = new(270f, 480f);

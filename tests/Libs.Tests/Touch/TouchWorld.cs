@@ -1,6 +1,7 @@
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Touch;
 
@@ -11,7 +12,7 @@ internal sealed class TouchWorld : IDisposable
 
     public TouchWorld()
     {
-        World = new World(new WorldOptions { InputDevice = Input, Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        World = TestWorld.Create(input: Input, seed: 1);
         World.Input.ScreenSize = new System.Numerics.Vector2(540f, 960f);
     }
 

@@ -2,12 +2,12 @@ using Corvane.Upgrades;
 using Corvane.Upgrades.Attributes;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
 
 // Reading values moves no level, but the tests set levels, which any-upgrade listeners hear.
-[Collection("Static lists")]
 public sealed class AttributeTests
 {
     private const string Warning = "Upgrade Broken no use attributes, but request GetValue()!";
@@ -67,7 +67,7 @@ public sealed class AttributeTests
     public void WithoutTableOrFormulaEveryReadWarnsAndGivesTheTypesDefault()
     {
         using var world = NewWorld();
-        var log = new RecordingLogListener();
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {
@@ -96,7 +96,8 @@ public sealed class AttributeTests
     public void AnAttributeWithoutUpgradeGivesItsDefaultAndReportsItOnce()
     {
         using var world = NewWorld();
-        var log = new RecordingLogListener();
+        world.ExpectError("has no upgrade to read the level from");
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {
@@ -133,6 +134,7 @@ public sealed class AttributeTests
     public void TemplateAttributesNameTemplatesLookedUpWhenRead()
     {
         using var world = NewWorld();
+        world.ExpectError("No template named 'Hoe'");
         world.Templates.Register("Sickle", w => w.CreateObject("Sickle"));
         world.Templates.Register("Scythe", w => w.CreateObject("Scythe"));
         var tool = NewUpgrade("Tool");

@@ -4,7 +4,6 @@ using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class UpgradeBehaviourTests
 {
     private static (UpgradeBehaviour Gate, Upgrade Scene) NewGate(World world, int maxLevel = 0)

@@ -6,7 +6,6 @@ using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class UpgradeContentTests : IDisposable
 {
     private const string Assets = """

@@ -2,6 +2,7 @@ using Corvane.Upgrades;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
 
@@ -9,7 +10,7 @@ namespace Maplewisp.Libs.Tests.Upgrades;
 internal static class UpgradeTestKit
 {
     public static World NewWorld(int seed = 1) =>
-        new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = seed });
+        TestWorld.Create(seed: seed);
 
     public static Upgrade NewUpgrade(string name = "Scythe", int maxLevel = 5, bool clamp = false, int initialLevel = 0) =>
         new() { Name = name, maxLevel = maxLevel, clampLevelToMax = clamp, initialLevel = initialLevel };

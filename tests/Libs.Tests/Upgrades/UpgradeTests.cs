@@ -1,11 +1,11 @@
 using Corvane.Bank;
 using Corvane.Upgrades;
 using Maplewisp.Engine.Logging;
+using Maplewisp.Testing;
 using static Maplewisp.Libs.Tests.Upgrades.UpgradeTestKit;
 
 namespace Maplewisp.Libs.Tests.Upgrades;
 
-[Collection("Static lists")]
 public sealed class UpgradeTests
 {
     [Fact]
@@ -139,7 +139,8 @@ public sealed class UpgradeTests
     public void PositionsOutsideTheListsReadNullAndAreLogged()
     {
         using var world = NewWorld();
-        var log = new RecordingLogListener();
+        world.ExpectError("has no entry");
+        var log = new WorldLog(world);
         Log.AddListener(log);
         try
         {

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Maplewisp.Libs.Tests.Utils;
 
-[Collection("Static lists")]
 public sealed class GenericRoutinesDelayTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Xunit;
 
 namespace Maplewisp.Libs.Tests.Utils;
 
-[Collection("Static lists")]
 public sealed class MotionRoutinesTests
 {
     [Fact]

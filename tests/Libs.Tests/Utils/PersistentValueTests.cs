@@ -2,7 +2,6 @@ using Xunit;
 
 namespace Maplewisp.Libs.Tests.Utils;
 
-[Collection("Static lists")]
 public sealed class PersistentValueTests
 {
     [Fact]

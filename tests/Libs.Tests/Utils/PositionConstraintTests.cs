@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Maplewisp.Libs.Tests.Utils;
 
-[Collection("Static lists")]
 public sealed class PositionConstraintTests
 {
     [Fact]

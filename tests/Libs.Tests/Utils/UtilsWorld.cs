@@ -1,6 +1,7 @@
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Utils;
 
@@ -11,7 +12,7 @@ internal static class UtilsWorld
     public const float Frame = 0.0625f;
 
     public static World Create() =>
-        new(new WorldOptions { InputDevice = new ScriptedInput(), Prefs = new MemoryPreferenceStore(), Seed = 1 });
+        TestWorld.Create(seed: 1);
 
     public static RoutineOwner Owner(World world, string name = "Owner") =>
         world.CreateObject(name).AddComponent<RoutineOwner>();

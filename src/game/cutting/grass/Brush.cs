@@ -8,9 +8,9 @@ using Maplewisp.Engine.UI;
 namespace Corvane.Maplewisp;
 
 /// <summary>
-/// Paints the grass field under its own position every frame while active. It switches itself on when
-/// the pointer moves and off when the pointer is lifted, so the farmer leaves a trail of trimmed grass
-/// while the player steers. A downward probe proves there is a field below; the first field found is
+/// Paints the grass field under its own position every frame while active. It rests from its start,
+/// switches itself on when the pointer moves and off when the pointer is lifted, so the farmer leaves a
+/// trail of trimmed grass while the player steers (and the mask is uploaded only on those frames). A downward probe proves there is a field below; the first field found is
 /// kept for the brush's lifetime.
 /// </summary>
 public class Brush : Component
@@ -71,6 +71,9 @@ public class Brush : Component
     {
         TouchHandler2D.OnMove += Activate;
         TouchInput2D.OnInputEnd += Deactivate;
+
+        // It rests until the pointer moves: standing, or walking with the keys, trims nothing.
+        Deactivate();
     }
 
     protected override void OnUpdate() => PaintOnTerrain();

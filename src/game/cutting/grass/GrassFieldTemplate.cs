@@ -60,7 +60,7 @@ public static class GrassFieldTemplate
 
     /// <summary>
     /// The farmer's brush: it trims the grass under <paramref name="parent"/> while the player steers. It is
-    /// built active so that it starts and hears the pointer; it switches itself off at the first release.
+    /// built active so that it starts and hears the pointer; it then rests until the pointer moves.
     /// </summary>
     public static SceneObject BuildBrush(World world, Transform parent)
     {
