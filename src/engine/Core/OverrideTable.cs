@@ -17,6 +17,7 @@ internal static class OverrideTable
         LateUpdate = 4,
         AppPause = 8,
         AppResume = 16,
+        TriggerStay = 32,
     }
 
     internal readonly record struct Info(Calls Calls, int RunOrder);
@@ -51,13 +52,18 @@ internal static class OverrideTable
             calls |= Calls.AppResume;
         }
 
+        if (Overrides(type, "OnTriggerStay", typeof(Physics.Collider)))
+        {
+            calls |= Calls.TriggerStay;
+        }
+
         var order = type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0;
         return new Info(calls, order);
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }

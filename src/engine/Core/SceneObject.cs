@@ -95,6 +95,11 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
+        if ((OverrideTable.For(component.GetType()).Calls & OverrideTable.Calls.TriggerStay) != 0)
+        {
+            TriggerStayListeners++;
+        }
+
         World.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -222,7 +227,16 @@ public sealed class SceneObject
     /// <summary>Keeps the object's root across scene loads.</summary>
     public void KeepAcrossLoads() => World.Scenes.Keep(Transform.Root.SceneObject);
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    /// <summary>Components whose class hears trigger stays; the physics skips stay calls nobody hears.</summary>
+    internal int TriggerStayListeners { get; private set; }
+
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component) && (OverrideTable.For(component.GetType()).Calls & OverrideTable.Calls.TriggerStay) != 0)
+        {
+            TriggerStayListeners--;
+        }
+    }
 
     internal void OnParentChanged()
     {

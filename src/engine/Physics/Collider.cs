@@ -79,6 +79,18 @@ public abstract class Collider : Component
 
     internal bool FaultReported { get; set; }
 
+    /// <summary>Bumped each time the shape is rebuilt or moved by a sync; triggers re-test what changed.</summary>
+    internal int ShapeVersion { get; set; }
+
+    // What the trigger tracker last saw: the shape version, the body's pose, and the run it moved in.
+    internal int TestedShapeVersion { get; set; } = -1;
+
+    internal Vector3 TestedPosition { get; set; }
+
+    internal Quaternion TestedOrientation { get; set; }
+
+    internal int MovedStamp { get; set; }
+
     /// <summary>The primitive after <paramref name="scale"/> (absolute lossy scale of the object).</summary>
     internal abstract ShapeGeometry GetGeometry(Vector3 scale);
 

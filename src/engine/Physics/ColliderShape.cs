@@ -23,6 +23,9 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
+    /// <summary>The owner's layer as a bit, refreshed every step, so trigger sweeps reject by layer without a lookup.</summary>
+    public int LayerBit { get; set; } = 1;
+
     public ShapeGeometry Geometry { get; }
 
     /// <summary>Where the primitive sits in its body's frame.</summary>

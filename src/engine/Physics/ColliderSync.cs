@@ -43,6 +43,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
         var scale = Vector3.Abs(t.LossyScale);
         var geometry = c.GetGeometry(scale);
         c.BuiltScale = scale;
+        c.ShapeVersion++;
         c.Dirty = false;
         c.SyncedVersion = t.Version;
         c.Attached = rb;

@@ -6,9 +6,9 @@ namespace Maplewisp.Engine.Physics;
 
 /// <summary>
 /// Keeps triggers out of the contact solver (they report overlaps and push nothing) and skips pairs
-/// where neither body can move in response.
+/// where neither body can move in response or whose layers do not meet.
 /// </summary>
-internal sealed class ContactFilter : IBroadPhaseFilter
+internal sealed class ContactFilter(LayerMatrix layers) : IBroadPhaseFilter
 {
     /// <summary>
     /// For the broad phase's pair list: triggers and pairs of static colliders (bodies of their own,
@@ -32,6 +32,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter
             return false;
         }
 
-        return a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
+        return (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic)
+            && layers.Meet(a.Owner.SceneObject.Layer, b.Owner.SceneObject.Layer);
     }
 }

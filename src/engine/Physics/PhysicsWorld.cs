@@ -40,8 +40,11 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<Collider> pendingColliders = [];
     private readonly List<Rigidbody> pendingBodies = [];
     private readonly List<Collider> sources = [];
+    private readonly List<Collider> changedStatics = [];
     private readonly List<Collider> scratch = [];
     private readonly List<PoseHistory> poses = [];
+    private readonly LayerMatrix layers = new();
+    private readonly LayerMatrix triggerLayers = new();
     private int nextId;
     private bool adopted;
     private bool disposed;
@@ -49,12 +52,12 @@ public sealed class PhysicsWorld : WorldSystem
 
     public PhysicsWorld()
     {
-        jitter.BroadPhaseFilter = new ContactFilter();
+        jitter.BroadPhaseFilter = new ContactFilter(layers);
         jitter.DynamicTree.Filter = ContactFilter.ListPair;
         jitter.Gravity = new Vector3(0, -9.81f, 0);
         bodies = new BodySync(jitter);
         colliderSync = new ColliderSync(jitter);
-        triggers = new TriggerTracker(jitter);
+        triggers = new TriggerTracker(jitter, triggerLayers);
         queries = new SceneQueries(jitter);
     }
 
@@ -84,6 +87,24 @@ public sealed class PhysicsWorld : WorldSystem
 
     /// <summary>Trigger overlaps currently reported.</summary>
     public int TriggerPairCount => triggers.PairCount;
+
+    /// <summary>
+    /// Objects on layers <paramref name="a"/> and <paramref name="b"/> neither collide nor trigger each other
+    /// (or do both again, with <paramref name="ignore"/> false). Every layer meets every layer at first.
+    /// Queries are not affected: they take a layer mask.
+    /// </summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        layers.Set(a, b, !ignore);
+        triggerLayers.Set(a, b, !ignore);
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => !layers.Meet(a, b);
+
+    /// <summary>Objects on the two layers still collide but report no trigger overlaps to each other.</summary>
+    public void IgnoreLayerTriggers(int a, int b, bool ignore = true) => triggerLayers.Set(a, b, !ignore);
+
+    public bool GetIgnoreLayerTriggers(int a, int b) => !triggerLayers.Meet(a, b);
 
     /// <summary>Transforms whose pose is recorded each step for smooth drawing.</summary>
     public int TrackedPoseCount => poses.Count;
@@ -150,6 +171,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         pendingBodies.Clear();
         sources.Clear();
+        changedStatics.Clear();
         foreach (var c in colliders)
         {
             var t = c.Tracked!;
@@ -170,9 +192,18 @@ public sealed class PhysicsWorld : WorldSystem
                 }
             }
 
+            if (c.Shape is { } shape)
+            {
+                shape.LayerBit = 1 << (c.SceneObject.Layer & 31);
+            }
+
             if (c.PartOf is not null && c.Shape is not null)
             {
                 sources.Add(c);
+            }
+            else if (c.ShapeVersion != c.TestedShapeVersion && c.Shape is not null)
+            {
+                changedStatics.Add(c);
             }
         }
 
@@ -189,7 +220,7 @@ public sealed class PhysicsWorld : WorldSystem
             bodies.WriteBack(rb);
         }
 
-        triggers.Run(sources);
+        triggers.Run(sources, changedStatics);
         foreach (var pose in poses)
         {
             pose.Record();

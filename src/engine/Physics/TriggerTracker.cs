@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
@@ -15,8 +16,9 @@ namespace Maplewisp.Engine.Physics;
 /// is enough. Two triggers overlapping report too, under the same rule. A collider disabled or destroyed
 /// ends its pairs at once and only the other side hears the exit (the side that switched off knows).
 /// Calls are queued and delivered in order, so a handler that switches colliders on or off is safe.
+/// Stay calls are queued only for objects with a component that hears them; layers kept apart never pair.
 /// </summary>
-internal sealed class TriggerTracker(JitterWorld jitter)
+internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
 {
     private readonly Dictionary<long, Pair> pairs = new(256);
     private readonly List<TriggerEvent> events = new(256);
@@ -28,33 +30,72 @@ internal sealed class TriggerTracker(JitterWorld jitter)
 
     public int PairCount => pairs.Count;
 
-    /// <summary>Measures every overlap of the given sources (colliders on rigidbodies) and reports the changes.</summary>
-    public void Run(List<Collider> sources)
+    /// <summary>
+    /// Measures the overlaps of what moved or changed since the last step and reports the changes. Sources
+    /// are the colliders on rigidbodies; a source whose body rests (asleep, same pose, same shape) is not
+    /// swept again, and static colliders are looked at only in the step after they were built or moved.
+    /// A pair whose two sides are both unchanged keeps its overlap as it was.
+    /// </summary>
+    public void Run(List<Collider> sources, List<Collider> changedStatics)
     {
         stamp++;
         foreach (var source in sources)
         {
-            var shape = source.Shape;
-            if (shape?.RigidBody is null)
+            if (Moved(source))
             {
-                continue;
+                source.MovedStamp = stamp;
             }
+        }
 
+        foreach (var c in changedStatics)
+        {
+            c.MovedStamp = stamp;
+            c.TestedShapeVersion = c.ShapeVersion;
+        }
+
+        foreach (var source in sources)
+        {
+            if (source.MovedStamp == stamp)
+            {
+                Sweep(source);
+            }
+        }
+
+        // A static collider that was built or moved meets the resting bodies around it (moving ones find it themselves).
+        foreach (var c in changedStatics)
+        {
+            var shape = c.Shape!;
             var box = shape.WorldBoundingBox;
+            var meets = layers.MaskOf(c.SceneObject.Layer);
             candidates.Clear();
             jitter.DynamicTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
-                if (proxy is ColliderShape other && Pairs(source, shape, other) && Touching(in box, other) && Overlap(shape, other))
+                if (proxy is ColliderShape other && (meets & other.LayerBit) != 0
+                    && other.Owner is { PartOf: not null } resting && resting.MovedStamp != stamp
+                    && Pairs(resting, other, shape) && Touching(in box, other) && Overlap(other, shape))
                 {
-                    Touch(source, other.Owner);
+                    Touch(resting, c);
                 }
             }
         }
 
         foreach (var (key, pair) in pairs)
         {
-            if (pair.Stamp != stamp)
+            if (pair.Stamp == stamp)
+            {
+                continue;
+            }
+
+            if (Steady(pair.A) && Steady(pair.B))
+            {
+                // Nothing on either side moved: still overlapping.
+                if (Hears(pair.A, pair.B))
+                {
+                    events.Add(new TriggerEvent(TriggerEvent.Phase.Stay, key, pair.A, pair.B, true, true));
+                }
+            }
+            else
             {
                 ended.Add(key);
             }
@@ -98,7 +139,50 @@ internal sealed class TriggerTracker(JitterWorld jitter)
         Drain();
     }
 
-    private static bool Pairs(Collider source, ColliderShape sourceShape, ColliderShape otherShape)
+    private void Sweep(Collider source)
+    {
+        var shape = source.Shape!;
+        var box = shape.WorldBoundingBox;
+        var meets = layers.MaskOf(source.SceneObject.Layer);
+        candidates.Clear();
+        jitter.DynamicTree.Query(candidates, in box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is ColliderShape other && (meets & other.LayerBit) != 0 && Pairs(source, shape, other)
+                && Touching(in box, other) && Overlap(shape, other))
+            {
+                Touch(source, other.Owner);
+            }
+        }
+    }
+
+    /// <summary>A source moved when its body is awake, was placed somewhere else, or its shape was rebuilt.</summary>
+    private static bool Moved(Collider source)
+    {
+        var body = source.Shape!.RigidBody;
+        Vector3 position = body.Position;
+        Quaternion orientation = body.Orientation;
+        if (body.IsActive || source.ShapeVersion != source.TestedShapeVersion
+            || position != source.TestedPosition || orientation != source.TestedOrientation)
+        {
+            source.TestedShapeVersion = source.ShapeVersion;
+            source.TestedPosition = position;
+            source.TestedOrientation = orientation;
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool Steady(Collider c) => c.PhysicsId != 0 && c.MovedStamp != stamp && c.ShapeVersion == c.TestedShapeVersion && c.Shape is not null;
+
+    /// <summary>Whether any object of the pair has a component that hears trigger stays.</summary>
+    private static bool Hears(Collider a, Collider b) => HearsStay(a) || HearsStay(b);
+
+    private static bool HearsStay(Collider c) =>
+        c.SceneObject.TriggerStayListeners > 0 || (c.Attached is { } rb && rb.SceneObject.TriggerStayListeners > 0);
+
+    private bool Pairs(Collider source, ColliderShape sourceShape, ColliderShape otherShape)
     {
         var other = otherShape.Owner;
         if (other == source || other.PhysicsId == 0 || !(sourceShape.Trigger || otherShape.Trigger))
@@ -113,8 +197,9 @@ internal sealed class TriggerTracker(JitterWorld jitter)
             return false;
         }
 
-        // Two colliders on rigidbodies meet from both sides: keep the meeting of the lower id only.
-        return otherBody is null || other.PhysicsId > source.PhysicsId;
+        // Two moving colliders on rigidbodies meet from both sides: keep the meeting of the lower id only.
+        // A resting one does not look, so the moving side reports.
+        return otherBody is null || other.PhysicsId > source.PhysicsId || other.MovedStamp != stamp;
     }
 
     /// <summary>Tree boxes are padded: the exact boxes first, the shapes only if those meet.</summary>
@@ -218,8 +303,11 @@ internal sealed class TriggerTracker(JitterWorld jitter)
         }
 
         pair.Stamp = stamp;
-        var kind = exists ? TriggerEvent.Phase.Stay : TriggerEvent.Phase.Enter;
-        events.Add(new TriggerEvent(kind, key, pair.A, pair.B, true, true));
+        if (!exists || Hears(pair.A, pair.B))
+        {
+            var kind = exists ? TriggerEvent.Phase.Stay : TriggerEvent.Phase.Enter;
+            events.Add(new TriggerEvent(kind, key, pair.A, pair.B, true, true));
+        }
     }
 
     private void Drain()
