@@ -15,13 +15,30 @@ public static class GameAssetKinds
     private const float MinHeight = -1;
     private const float MaxHeight = 20;
 
-    /// <summary>The kinds, taking every template name a layout places as known (tests of assets alone).</summary>
-    public static AssetKinds Create() => Create(static _ => true);
-
-    /// <summary>The kinds, with layout checks that know which templates the game registered.</summary>
-    public static AssetKinds Create(Func<string, bool> templateExists)
+    /// <summary>
+    /// Every kind the game's modules install, taking every template name a layout places as known (tests
+    /// of assets alone). A module that brings a kind of its own adds its table here too.
+    /// </summary>
+    public static AssetKinds Create()
     {
-        var kinds = new AssetKinds()
+        var kinds = RegisterLevels(new AssetKinds(), static _ => true);
+        Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
+        Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
+        UpgradeScreenAssetKinds.Register(kinds);
+        CuttingAssetKinds.Register(kinds);
+        AnalyticsAssetKinds.Register(kinds);
+        EconomyAssetKinds.Register(kinds);
+        return kinds;
+    }
+
+    /// <summary>
+    /// The level flow's kinds (chapters, levels, layouts, screens, play limits) and the checks that span
+    /// assets, with layout checks that know which templates the game registered.
+    /// </summary>
+    public static AssetKinds RegisterLevels(AssetKinds kinds, Func<string, bool> templateExists)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        kinds
             .Register<Chapter>("Chapter")
             .Register<RandomLevelsChapter>("RandomLevelsChapter")
             .Register<TemplateLevel>("TemplateLevel")
@@ -31,19 +48,6 @@ public static class GameAssetKinds
             .Register<TransformEventChannelSO>("TransformEventChannelSO")
             .Register<ScreenUIData>("ScreenUIData")
             .Register<LevelLayout>("LevelLayout");
-        Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
-        Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
-        UpgradeScreenAssetKinds.Register(kinds);
-        CuttingAssetKinds.Register(kinds);
-        AnalyticsAssetKinds.Register(kinds);
-        kinds.Register<Corvane.Bank.Currencies>("Currencies")
-            .Register<Corvane.Bank.Currency>("Currency")
-            .Register<Corvane.Bank.CurrencyLifeMethod>("CurrencyLifeMethod")
-            .Register<Corvane.Bank.Effects.CurrencyEffect>("CurrencyEffect")
-            .Register<Corvane.Bank.BasicBuyMethod>("BasicBuyMethod")
-            .Register<Corvane.Bank.DecreaseCooldownBuyMethod>("DecreaseCooldownBuyMethod")
-            .Register<Corvane.Bank.IncreaseValueBuyMethod>("IncreaseValueBuyMethod")
-            .Register<Corvane.Bank.DecreaseCooldownWithIncreaseValueBuyMethod>("DecreaseCooldownWithIncreaseValueBuyMethod");
         kinds.Register<PlayLimits>("PlayLimits");
         kinds.AddValidator<LevelLayout>((layout, errors) => CheckLayout(layout, errors, templateExists));
         kinds.AddValidator<TemplateLevel>((level, errors) => CheckTemplateLevel(level, errors, templateExists));
