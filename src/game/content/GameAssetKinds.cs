@@ -26,6 +26,7 @@ public static class GameAssetKinds
         Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
         UpgradeScreenAssetKinds.Register(kinds);
         CuttingAssetKinds.Register(kinds);
+        TrainAssetKinds.Register(kinds);
         AnalyticsAssetKinds.Register(kinds);
         EconomyAssetKinds.Register(kinds);
         return kinds;
