@@ -31,11 +31,13 @@ public static class LevelLayoutTemplate
             }
         }
 
+        TrainModule.BuildTrain(world, root.Transform, layout.train);
         if (world.Templates.TryGet(FarmerTemplate.Name, out var farmer))
         {
             var player = world.Instantiate(farmer, layout.playerStart, null, root.Transform);
             GrassFieldTemplate.BuildBrush(world, player.Transform);
             CuttingSetup.AttachToFarmer(player);
+            TrainModule.AttachToFarmer(player);
         }
 
         return root;
