@@ -12,7 +12,7 @@ internal static class BenchModels
     ];
 
     /// <summary>A tuft of thin blades leaning outwards; its bent target has them lying flat as if trodden.</summary>
-    public static Mesh Tuft(Random random, int blades) => TuftBuilder.Build(random, blades, BladeGreens);
+    public static Mesh Tuft(Random random, int blades) => TuftBuilder.Build(new Maplewisp.Engine.RandomService(random.Next()), blades, BladeGreens);
 
     public static Mesh Bush(Random random)
     {

@@ -34,6 +34,7 @@ public static class MaplewispGame
         FlowModule.Install(world);
         EconomyModule.Install(world);
         UpgradesModule.Install(world);
+        TrainModule.Install(world);
         ProgressModule.Install(world);
         AnalyticsModule.Install(world);
         DebugModule.Install(world);

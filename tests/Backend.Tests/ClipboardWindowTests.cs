@@ -7,14 +7,10 @@ namespace Maplewisp.Backend.Tests;
 [Collection("Window")]
 public class ClipboardWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void TextCopiedInTheGameReachesTheSystemClipboard()
     {
         using var window = TestWindow.Open();
-        if (window is null)
-        {
-            return;
-        }
 
         var state = new InputState();
         new RaylibInputDevice().Poll(state);

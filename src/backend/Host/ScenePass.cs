@@ -1,5 +1,6 @@
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Rendering;
 
 namespace Maplewisp.Backend;
@@ -23,6 +24,12 @@ public sealed class ScenePass : IFramePass
 
     public void Unload()
     {
+        // Every upload is a whole texture sent again (the grass mask after each frame it was painted); worth a line at the end.
+        if (renderer is not null)
+        {
+            Log.Info($"Scene textures uploaded {renderer.Textures.Uploads} times during the run.");
+        }
+
         renderer?.Dispose();
         renderer = null;
     }

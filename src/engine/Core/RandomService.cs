@@ -7,7 +7,16 @@ public sealed class RandomService(int? seed = null)
 {
     private Random random = seed is int s ? new Random(s) : new Random();
 
+    private RandomService(Random shared)
+        : this() => random = shared;
+
+    /// <summary>A process-wide, thread-safe service for code that runs with no world at all.</summary>
+    public static RandomService Shared { get; } = new(Random.Shared);
+
     public void Reseed(int seed) => random = new Random(seed);
+
+    /// <summary>Uniform in [0, 1), in double precision: the very sequence a seeded generator gives, for layouts that must not move.</summary>
+    public double Sample() => random.NextDouble();
 
     /// <summary>Uniform in [0, 1].</summary>
     public float Value => (float)random.NextDouble();

@@ -32,6 +32,7 @@ public sealed class World : IDisposable
         Version = options.Version;
         Development = options.Development;
         Errors = options.Errors;
+        Services = new WorldServices(this);
         Services.Set(Layers);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -55,7 +56,7 @@ public sealed class World : IDisposable
     public GameTime Time { get; } = new();
 
     /// <summary>Shared state of this world: singleton instances, per-world tables, static-list handlers.</summary>
-    public WorldServices Services { get; } = new();
+    public WorldServices Services { get; }
 
     /// <summary>This world's layer names.</summary>
     public LayerNames Layers { get; } = new();

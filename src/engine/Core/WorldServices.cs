@@ -11,6 +11,17 @@ public sealed class WorldServices
     private static int slotCount;
     private object?[] slots = new object?[Math.Max(32, Volatile.Read(ref slotCount))];
 
+    internal WorldServices(World world) => World = world;
+
+    /// <summary>
+    /// The services of the world running on the calling thread, or null: how static lookups (a
+    /// singleton's <c>Instance</c>, the pool's static operations) find their world.
+    /// </summary>
+    public static WorldServices? Current => World.Current?.Services;
+
+    /// <summary>The world these services belong to.</summary>
+    public World World { get; }
+
     /// <summary>The service of type <typeparamref name="T"/>, or null.</summary>
     public T? Get<T>()
         where T : class => Read(Key<T>.Slot) as T;
@@ -32,6 +43,10 @@ public sealed class WorldServices
         Set(made);
         return made;
     }
+
+    /// <summary>The service of type <typeparamref name="T"/> while its component is not destroyed, or null.</summary>
+    public T? Live<T>()
+        where T : Component => Get<T>() is { } found && Component.Live(found) ? found : null;
 
     /// <summary>Forgets the service of type <typeparamref name="T"/> only while it is still <paramref name="service"/>.</summary>
     public void Remove<T>(T service)

@@ -8,23 +8,23 @@ namespace Maplewisp.Engine.Rendering;
 /// </summary>
 public static class TuftBuilder
 {
-    public static Mesh Build(Random random, int blades, ReadOnlySpan<Color> greens)
+    public static Mesh Build(RandomService random, int blades, ReadOnlySpan<Color> greens)
     {
         var blade = MeshKit.Blade(0.13f, 0.05f, 0.02f, 1f);
         var parts = new MeshPart[blades];
         for (var i = 0; i < blades; i++)
         {
-            var yaw = (MathF.Tau * i / blades) + (float)(random.NextDouble() * 0.8);
-            var height = 0.55f + (float)(random.NextDouble() * 0.4);
-            var lean = 0.2f + (float)(random.NextDouble() * 0.35);
-            var offset = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * (0.04f + (float)(random.NextDouble() * 0.1));
+            var yaw = (MathF.Tau * i / blades) + (float)(random.Sample() * 0.8);
+            var height = 0.55f + (float)(random.Sample() * 0.4);
+            var lean = 0.2f + (float)(random.Sample() * 0.35);
+            var offset = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * (0.04f + (float)(random.Sample() * 0.1));
 
             // The blade's base sits on the ground at its pivot: shift up half its height before leaning.
             var stand = Matrix4x4.CreateScale(1f, height, 1f) * Matrix4x4.CreateTranslation(0, height * 0.5f, 0);
             var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(offset);
             var upright = stand * Matrix4x4.CreateRotationX(lean) * place;
             var flat = stand * Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateRotationX(1.35f) * place;
-            parts[i] = new MeshPart(blade, upright, greens[random.Next(greens.Length)], flat);
+            parts[i] = new MeshPart(blade, upright, greens[random.Range(0, greens.Length)], flat);
         }
 
         var tuft = MeshKit.Merge(parts);

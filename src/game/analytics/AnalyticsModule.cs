@@ -8,6 +8,7 @@ public static class AnalyticsModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        AnalyticsAssetKinds.Register(GameContent.Kinds(world));
         GameScene.AddPart(world, AnalyticsSetup.Build);
     }
 }

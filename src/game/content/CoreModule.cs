@@ -2,6 +2,7 @@ using Maplewisp.Engine;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Physics;
+using Maplewisp.Engine.Tweens;
 using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
@@ -17,5 +18,6 @@ public static class CoreModule
         world.AddSystem(new PhysicsWorld());
         world.AddSystem(new NavigationSystem());
         world.AddSystem(new CameraBrain());
+        world.AddSystem(new TweenSystem());
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maplewisp.Engine;
 using Maplewisp.Engine.Rendering;
 using static Maplewisp.Engine.Rendering.MeshPart;
 
@@ -57,7 +58,7 @@ public static class GameArt
     private static Mesh BuildTuft()
     {
         Color[] greens = [Hex("#86CF4F"), Hex("#9BDA5A"), Hex("#74C046"), Hex("#ADE06A")];
-        return TuftBuilder.Build(new Random(20261223), 9, greens);
+        return TuftBuilder.Build(new RandomService(20261223), 9, greens);
     }
 
     private static Mesh Fence()

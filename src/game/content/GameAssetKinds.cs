@@ -15,13 +15,31 @@ public static class GameAssetKinds
     private const float MinHeight = -1;
     private const float MaxHeight = 20;
 
-    /// <summary>The kinds, taking every template name a layout places as known (tests of assets alone).</summary>
-    public static AssetKinds Create() => Create(static _ => true);
-
-    /// <summary>The kinds, with layout checks that know which templates the game registered.</summary>
-    public static AssetKinds Create(Func<string, bool> templateExists)
+    /// <summary>
+    /// Every kind the game's modules install, taking every template name a layout places as known (tests
+    /// of assets alone). A module that brings a kind of its own adds its table here too.
+    /// </summary>
+    public static AssetKinds Create()
     {
-        var kinds = new AssetKinds()
+        var kinds = RegisterLevels(new AssetKinds(), static _ => true);
+        Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
+        Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
+        UpgradeScreenAssetKinds.Register(kinds);
+        CuttingAssetKinds.Register(kinds);
+        TrainAssetKinds.Register(kinds);
+        AnalyticsAssetKinds.Register(kinds);
+        EconomyAssetKinds.Register(kinds);
+        return kinds;
+    }
+
+    /// <summary>
+    /// The level flow's kinds (chapters, levels, layouts, screens, play limits) and the checks that span
+    /// assets, with layout checks that know which templates the game registered.
+    /// </summary>
+    public static AssetKinds RegisterLevels(AssetKinds kinds, Func<string, bool> templateExists)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        kinds
             .Register<Chapter>("Chapter")
             .Register<RandomLevelsChapter>("RandomLevelsChapter")
             .Register<TemplateLevel>("TemplateLevel")
@@ -31,23 +49,11 @@ public static class GameAssetKinds
             .Register<TransformEventChannelSO>("TransformEventChannelSO")
             .Register<ScreenUIData>("ScreenUIData")
             .Register<LevelLayout>("LevelLayout");
-        Corvane.Upgrades.UpgradeAssetKinds.Register(kinds);
-        Corvane.BrellUtils.DebugAssetKinds.Register(kinds);
-        UpgradeScreenAssetKinds.Register(kinds);
-        CuttingAssetKinds.Register(kinds);
-        AnalyticsAssetKinds.Register(kinds);
-        kinds.Register<Corvane.Bank.Currencies>("Currencies")
-            .Register<Corvane.Bank.Currency>("Currency")
-            .Register<Corvane.Bank.CurrencyLifeMethod>("CurrencyLifeMethod")
-            .Register<Corvane.Bank.Effects.CurrencyEffect>("CurrencyEffect")
-            .Register<Corvane.Bank.BasicBuyMethod>("BasicBuyMethod")
-            .Register<Corvane.Bank.DecreaseCooldownBuyMethod>("DecreaseCooldownBuyMethod")
-            .Register<Corvane.Bank.IncreaseValueBuyMethod>("IncreaseValueBuyMethod")
-            .Register<Corvane.Bank.DecreaseCooldownWithIncreaseValueBuyMethod>("DecreaseCooldownWithIncreaseValueBuyMethod");
         kinds.Register<PlayLimits>("PlayLimits");
         kinds.AddValidator<LevelLayout>((layout, errors) => CheckLayout(layout, errors, templateExists));
         kinds.AddValidator<TemplateLevel>((level, errors) => CheckTemplateLevel(level, errors, templateExists));
         kinds.AddValidator<Corvane.Upgrades.TemplateAttribute>((attribute, errors) => CheckTemplateNames(attribute, errors, templateExists));
+        kinds.AddValidator<Corvane.Bank.Currency>(CheckCurrency);
         return kinds;
     }
 
@@ -167,6 +173,15 @@ public static class GameAssetKinds
             {
                 errors.Error($"staticAttributeValues[{i}]", $"no template named '{attribute.staticAttributeValues[i]}'");
             }
+        }
+    }
+
+    // The collection's lists only fire for the currencies it holds.
+    private static void CheckCurrency(Corvane.Bank.Currency currency, ContentErrorSink errors)
+    {
+        if (currency.currencies is { } owner && !owner.currencies.Contains(currency))
+        {
+            errors.Error("currencies", $"'{owner.Name}' does not list this currency");
         }
     }
 

@@ -4,16 +4,23 @@ using Maplewisp.Engine.Content;
 namespace Corvane.Maplewisp;
 
 /// <summary>
-/// Loads the game's data once the modules are installed: content/assets and content/levels in one batch
-/// (all or nothing), then one template per level layout.
+/// The game's data: the content kinds the modules install, and the load once they are installed:
+/// content/assets and content/levels in one batch (all or nothing), then one template per level layout.
 /// </summary>
 public static class GameContent
 {
+    /// <summary>The kinds <paramref name="world"/>'s content files may hold; each module registers its own here.</summary>
+    public static AssetKinds Kinds(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.Services.GetOrAdd(static () => new AssetKinds());
+    }
+
     /// <summary>A bad file throws <see cref="ContentException"/> and nothing is registered.</summary>
     public static void Load(World world, string contentDir)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var kinds = GameAssetKinds.Create(world.Templates.Contains);
+        var kinds = Kinds(world);
         var staging = new AssetRegistry();
         var assetsDir = Path.Combine(contentDir, "assets");
         var levelsDir = Path.Combine(contentDir, "levels");

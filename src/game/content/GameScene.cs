@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Graphics;
@@ -11,15 +10,12 @@ namespace Corvane.Maplewisp;
 /// </summary>
 public static class GameScene
 {
-    // Per world, so two games in one process never share their scene's parts.
-    private static readonly ConditionalWeakTable<World, List<Action<World>>> parts = new();
-
     /// <summary>Adds a part built into every load of <paramref name="world"/>'s game scene, after the parts added before it.</summary>
     public static void AddPart(World world, Action<World> build)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(build);
-        parts.GetOrCreateValue(world).Add(build);
+        world.Services.GetOrAdd(static () => new Parts()).Add(build);
     }
 
     public static void Build(World world)
@@ -33,12 +29,17 @@ public static class GameScene
         follow.AddComponent<VirtualCamera>();
         follow.AddComponent<CameraTargetFinder>();
 
-        if (parts.TryGetValue(world, out var added))
+        if (world.Services.Get<Parts>() is { } parts)
         {
-            foreach (var part in added)
+            foreach (var part in parts)
             {
                 part(world);
             }
         }
+    }
+
+    // The world's list of parts, kept in its services so two games in one process never share them.
+    private sealed class Parts : List<Action<World>>
+    {
     }
 }

@@ -24,4 +24,7 @@ public class LevelLayout : DataAsset
 
     [EntryCount(0, 64)]
     public List<TemplatePlacement> placements = [];
+
+    /// <summary>The level's track and train, if it has one.</summary>
+    public TrainTrack? train;
 }

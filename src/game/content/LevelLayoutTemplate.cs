@@ -31,11 +31,13 @@ public static class LevelLayoutTemplate
             }
         }
 
+        TrainModule.BuildTrain(world, root.Transform, layout.train);
         if (world.Templates.TryGet(FarmerTemplate.Name, out var farmer))
         {
             var player = world.Instantiate(farmer, layout.playerStart, null, root.Transform);
             GrassFieldTemplate.BuildBrush(world, player.Transform);
             CuttingSetup.AttachToFarmer(player);
+            TrainModule.AttachToFarmer(player);
         }
 
         return root;
@@ -99,7 +101,7 @@ public static class LevelLayoutTemplate
 
         // Placement jitter is seeded by the level, so every tuft stands at the same spot on every run
         // (saved progress is keyed by position).
-        var random = new Random(StableSeed(layout.Name));
+        var random = new RandomService(StableSeed(layout.Name));
         var index = 0;
         foreach (var field in layout.blockFields)
         {
@@ -113,12 +115,12 @@ public static class LevelLayoutTemplate
                 for (var x = 0; x < countX; x++)
                 {
                     var local = new Vector3(
-                        ((x + 0.5f) * field.spacing) - (field.size.X / 2) + ((float)(random.NextDouble() - 0.5) * field.spacing * 0.5f),
+                        ((x + 0.5f) * field.spacing) - (field.size.X / 2) + ((float)(random.Sample() - 0.5) * field.spacing * 0.5f),
                         0,
-                        ((z + 0.5f) * field.spacing) - (field.size.Y / 2) + ((float)(random.NextDouble() - 0.5) * field.spacing * 0.5f));
-                    var yaw = (float)random.NextDouble() * 360f;
-                    var scale = 0.85f + ((float)random.NextDouble() * 0.35f);
-                    if (random.NextDouble() < field.bushChance)
+                        ((z + 0.5f) * field.spacing) - (field.size.Y / 2) + ((float)(random.Sample() - 0.5) * field.spacing * 0.5f));
+                    var yaw = (float)random.Sample() * 360f;
+                    var scale = 0.85f + ((float)random.Sample() * 0.35f);
+                    if (random.Sample() < field.bushChance)
                     {
                         BushTemplate.Build(world, blocks.Transform, $"Bush {index++}", field.center + local, yaw, scale);
                     }

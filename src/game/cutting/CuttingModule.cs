@@ -9,6 +9,7 @@ public static class CuttingModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        CuttingAssetKinds.Register(GameContent.Kinds(world));
         CuttingSetup.RegisterTemplates(world);
 
         // Pieces have nothing to say to blocks or to each other; in a dense field or a heap their pick-up

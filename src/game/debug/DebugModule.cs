@@ -8,6 +8,7 @@ public static class DebugModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Corvane.BrellUtils.DebugAssetKinds.Register(GameContent.Kinds(world));
         GameScene.AddPart(world, DebugUi.Build);
     }
 }

@@ -12,6 +12,7 @@ public static class EconomyModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        EconomyAssetKinds.Register(GameContent.Kinds(world));
         GameScene.AddPart(world, static w => EconomyUi.Build(w, UiKit.Canvas(w, CanvasName, CanvasOrder).Transform));
     }
 }

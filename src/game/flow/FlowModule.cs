@@ -12,6 +12,7 @@ public static class FlowModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        GameAssetKinds.RegisterLevels(GameContent.Kinds(world), world.Templates.Contains);
         world.Templates.Register(LevelManagerTemplate.Create());
         world.Scenes.Add(SceneDefinition.FromAction(GameScenes.Splash, SplashScene.Build));
         world.Scenes.Add(SceneDefinition.FromAction(GameScenes.Game, GameScene.Build));

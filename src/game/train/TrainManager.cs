@@ -79,7 +79,7 @@ public class TrainManager : SingletonBase<TrainManager>
         isBoardingPassengers = true;
         try
         {
-            var tamer = PlayerSingleton.Instance?.GetComponent<Tamer>();
+            var tamer = PlayerSingleton.Instance?.GetComponentInChildren<Tamer>(includeInactive: true);
             if (tamer is null)
             {
                 return;

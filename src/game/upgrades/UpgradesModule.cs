@@ -8,6 +8,8 @@ public static class UpgradesModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        Corvane.Upgrades.UpgradeAssetKinds.Register(GameContent.Kinds(world));
+        UpgradeScreenAssetKinds.Register(GameContent.Kinds(world));
         world.Templates.Register(BlacksmithTemplate.Create());
 
         // Above the counters, so an open screen covers them.

@@ -46,7 +46,7 @@ public class ResourceGrabber : Component
     public event Action<int>? OnChangeResource;
 
     /// <summary>The live bag of the running world, or null.</summary>
-    public static ResourceGrabber? Instance => World.Current is { } world ? Of(world) : null;
+    public static ResourceGrabber? Instance => WorldServices.Current?.Live<ResourceGrabber>();
 
     public bool CanGrab => resources.Count < maxGrabResource;
 
@@ -54,8 +54,7 @@ public class ResourceGrabber : Component
 
     private Transform BagPoint => bagPosition ?? Transform;
 
-    public static ResourceGrabber? Of(World world) =>
-        world.Services.Get<ResourceGrabber>() is { } found && Live(found) ? found : null;
+    public static ResourceGrabber? Of(World world) => world.Services.Live<ResourceGrabber>();
 
     /// <summary>Takes the piece if there is room; a full bag leaves it where it is.</summary>
     public void GetResource(Resource resource)

@@ -88,5 +88,5 @@ public class RandomChapters : Component
     }
 
     private static int Draw(int min, int maxExclusive) =>
-        World.Current is { } world ? world.Random.Range(min, maxExclusive) : Random.Shared.Next(min, Math.Max(min, maxExclusive));
+        (World.Current?.Random ?? RandomService.Shared).Range(min, maxExclusive);
 }

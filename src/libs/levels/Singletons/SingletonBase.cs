@@ -14,7 +14,7 @@ public abstract class SingletonBase<T> : Component
     public bool dontDestroyOnLoad = true;
 
     /// <summary>The live instance, searched again while none is cached.</summary>
-    public static T? Instance => SingletonCache<T>.Get(World.Current);
+    public static T? Instance => SingletonCache<T>.Current;
 
     protected sealed override void OnCreate() => OnCreateSingleton();
 

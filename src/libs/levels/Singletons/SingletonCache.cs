@@ -10,6 +10,9 @@ namespace Corvane.Levels;
 internal static class SingletonCache<T>
     where T : Component
 {
+    /// <summary>The instance in the world running on the calling thread.</summary>
+    public static T? Current => Get(WorldServices.Current?.World);
+
     public static T? Get(World? world)
     {
         if (world is null)

@@ -98,7 +98,7 @@ public abstract class Attribute<T> : DataAsset, IAttribute<T>
         return table![randomizeAfterMaxLevel ? RandomIndex(count) : count - 1];
     }
 
-    private static int RandomIndex(int count) => World.Current?.Random.Range(0, count) ?? System.Random.Shared.Next(count);
+    private static int RandomIndex(int count) => (World.Current?.Random ?? RandomService.Shared).Range(0, count);
 
     private Upgrade? OwnerOrReport()
     {

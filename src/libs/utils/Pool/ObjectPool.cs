@@ -34,11 +34,10 @@ public partial class ObjectPool : Component
     private bool accepted;
 
     /// <summary>The live pool of the running world, or null.</summary>
-    public static ObjectPool? Instance => World.Current is { } world ? Of(world) : null;
+    public static ObjectPool? Instance => WorldServices.Current?.Live<ObjectPool>();
 
     /// <summary>The live pool of <paramref name="world"/>, or null.</summary>
-    public static ObjectPool? Of(World world) =>
-        world.Services.Get<ObjectPool>() is { } found && Live(found) ? found : null;
+    public static ObjectPool? Of(World world) => world.Services.Live<ObjectPool>();
 
     public static SceneObject? GetObject(string? name, Vector3 position, Quaternion? rotation = null) =>
         GetObject(name, position, rotation ?? Quaternion.Identity, activate: true);

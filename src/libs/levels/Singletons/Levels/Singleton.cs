@@ -13,7 +13,7 @@ public abstract class Singleton<T> : Component
     public bool dontDestroyOnLoad = true;
 
     /// <summary>The live instance, searched again while none is cached.</summary>
-    public static T? Instance => SingletonCache<T>.Get(World.Current);
+    public static T? Instance => SingletonCache<T>.Current;
 
     protected override void OnCreate()
     {

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Maplewisp.Engine.Rendering;
+using static Maplewisp.Engine.Rendering.MeshPart;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>The low-poly locomotive and wagon, built along +Z (the direction of travel) from simple shapes.</summary>
+public static class TrainArt
+{
+    private static readonly Lazy<Mesh> locomotive = new(BuildLocomotive);
+    private static readonly Lazy<Mesh> wagon = new(BuildWagon);
+
+    public static Mesh Locomotive => locomotive.Value;
+
+    public static Mesh Wagon => wagon.Value;
+
+    private static Quaternion Axle => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+
+    private static Mesh BuildLocomotive()
+    {
+        var red = GameArt.Hex("#D9483B");
+        var dark = GameArt.Hex("#3B2F2A");
+        var gold = GameArt.Hex("#F2C14E");
+        var roof = GameArt.Hex("#5B3A29");
+        var parts = new List<MeshPart>
+        {
+            At(MeshKit.Box(2.0f, 0.35f, 4.6f), new Vector3(0, 0.55f, 0), dark),
+            At(MeshKit.Cylinder(0.75f, 2.6f, 12), new Vector3(0, 1.35f, 0.8f), red, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
+            At(MeshKit.Cylinder(0.78f, 0.14f, 12), new Vector3(0, 1.35f, 1.6f), gold, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
+            At(MeshKit.Cylinder(0.22f, 0.9f, 8), new Vector3(0, 2.4f, 1.6f), dark),
+            At(MeshKit.Cone(0.42f, 0.35f, 8), new Vector3(0, 2.95f, 1.6f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)),
+            // An open cab, so the driver is seen from above.
+            At(MeshKit.Box(1.9f, 0.2f, 1.6f), new Vector3(0, 0.8f, -1.3f), roof),
+            At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(0.88f, 1.2f, -1.3f), red),
+            At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(-0.88f, 1.2f, -1.3f), red),
+            At(MeshKit.Box(1.9f, 0.8f, 0.14f), new Vector3(0, 1.2f, -2.05f), red),
+            At(MeshKit.Box(1.9f, 1.1f, 0.14f), new Vector3(0, 1.35f, -0.55f), red),
+            At(MeshKit.Box(1.3f, 0.35f, 0.16f), new Vector3(0, 1.6f, -0.55f), GameArt.Hex("#BFE6FF")),
+        };
+        AddWheels(parts, dark, gold, [-1.5f, 0f, 1.5f]);
+        return MeshKit.Merge([.. parts]);
+    }
+
+    private static Mesh BuildWagon()
+    {
+        var green = GameArt.Hex("#4FA3C7");
+        var wood = GameArt.Hex("#B07A48");
+        var dark = GameArt.Hex("#3B2F2A");
+        var gold = GameArt.Hex("#F2C14E");
+        var parts = new List<MeshPart>
+        {
+            At(MeshKit.Box(2.0f, 0.3f, 4.2f), new Vector3(0, 0.55f, 0), dark),
+            At(MeshKit.Box(2.0f, 0.25f, 4.0f), new Vector3(0, 0.82f, 0), wood),
+            At(MeshKit.Box(0.12f, 0.6f, 4.0f), new Vector3(0.94f, 1.2f, 0), green),
+            At(MeshKit.Box(0.12f, 0.6f, 4.0f), new Vector3(-0.94f, 1.2f, 0), green),
+            At(MeshKit.Box(2.0f, 0.6f, 0.12f), new Vector3(0, 1.2f, 1.94f), green),
+            At(MeshKit.Box(2.0f, 0.6f, 0.12f), new Vector3(0, 1.2f, -1.94f), green),
+        };
+
+        // Three seats, one per passenger.
+        foreach (var z in SeatOffsets)
+        {
+            parts.Add(At(MeshKit.Box(1.5f, 0.18f, 0.8f), new Vector3(0, 1.05f, z), GameArt.Hex("#F4EFE6")));
+        }
+
+        AddWheels(parts, dark, gold, [-1.3f, 1.3f]);
+        return MeshKit.Merge([.. parts]);
+    }
+
+    /// <summary>Where the seats stand along the wagon, front to back.</summary>
+    public static readonly float[] SeatOffsets = [1.25f, 0f, -1.25f];
+
+    private static void AddWheels(List<MeshPart> parts, Color tyre, Color hub, float[] zs)
+    {
+        foreach (var z in zs)
+        {
+            foreach (var x in new[] { -1.05f, 1.05f })
+            {
+                parts.Add(At(MeshKit.Cylinder(0.42f, 0.16f, 12), new Vector3(x, 0.42f, z), tyre, Axle));
+                parts.Add(At(MeshKit.Cylinder(0.16f, 0.18f, 8), new Vector3(x * 1.02f, 0.42f, z), hub, Axle));
+            }
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Maplewisp.Engine.Content;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>The content kinds of the train and the animals.</summary>
+public static class TrainAssetKinds
+{
+    public static AssetKinds Register(AssetKinds kinds)
+    {
+        ArgumentNullException.ThrowIfNull(kinds);
+        if (kinds.TryGetType("TrainDataSO", out _))
+        {
+            return kinds;
+        }
+
+        return kinds
+            .Register<TrainDataSO>("TrainDataSO")
+            .Register<AnimalDataSO>("AnimalDataSO")
+            .Register<PlayerDataSO>("PlayerDataSO")
+            .Register<TrainTrack>("TrainTrack")
+            .AddValidator<TrainTrack>(TrainTrack.Check);
+    }
+}

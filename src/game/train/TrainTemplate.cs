@@ -1,0 +1,139 @@
+using System.Numerics;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Physics;
+using Maplewisp.Engine.Splines;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// Builds a level's train from its track asset: the manager with the locomotive and wagons on the track,
+/// each car a kinematic body with a front and a rear block detector, the locomotive's zone and seat,
+/// the wagons' seats, sensor and landing point, and an end-of-track zone near each end of an open track.
+/// </summary>
+public static class TrainTemplate
+{
+    public const string LocomotiveZoneTag = "Locomotive";
+    public const string WagonName = "Wagon";
+    private const float DetectorReach = 2.9f;
+    private const float DetectorRadius = 1.2f;
+
+    public static SceneObject Build(World world, Transform parent, TrainTrack track)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(track);
+        var spline = track.BuildSpline();
+        var root = world.CreateObject("Train", parent);
+        var manager = root.AddComponent<TrainManager>();
+        manager.dontDestroyOnLoad = false;
+        manager.trackSpline = spline;
+        manager.trainData = track.trainData;
+        manager.wagonTemplate = new Template(WagonName, w => Car(w, track, locomotive: false, WagonName));
+        for (var i = 0; i < track.cars.Count; i++)
+        {
+            var car = Car(world, track, locomotive: i == 0, i == 0 ? "Locomotive" : $"{WagonName} {i}");
+            car.Transform.SetParent(root.Transform, keepWorldPose: false);
+            var follower = car.GetComponent<SplineFollower>()!;
+            follower.Spline = spline;
+            follower.AbsolutePosition = track.cars[i];
+        }
+
+        if (!track.closed)
+        {
+            EndZone(world, root.Transform, spline, track.endZoneInset, "Track Start");
+            EndZone(world, root.Transform, spline, spline.Length - track.endZoneInset, "Track End");
+        }
+
+        return root;
+    }
+
+    private static SceneObject Car(World world, TrainTrack track, bool locomotive, string name)
+    {
+        var car = world.CreateObject(name);
+        car.Layer = GameLayers.Train;
+        car.AddComponent<SplineFollower>();
+        car.AddComponent<Rigidbody>().IsKinematic = true;
+        var body = car.AddComponent<BoxCollider>();
+        body.Size = new Vector3(2f, 1.8f, 4.2f);
+        body.Center = new Vector3(0, 0.9f, 0);
+
+        var model = world.CreateObject("Model", car.Transform);
+        model.Layer = GameLayers.Train;
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = locomotive ? TrainArt.Locomotive : TrainArt.Wagon;
+        renderer.Material = GameArt.VertexColored;
+        renderer.ShadowRadius = 2.4f;
+
+        var movement = locomotive ? car.AddComponent<WagonMovement>() : car.AddComponent<Wagon>();
+        movement.trainData = track.trainData;
+        movement.speedAtribute = track.speedAttribute;
+        Detector(world, car.Transform, "Front Detector", DetectorReach);
+        Detector(world, car.Transform, "Rear Detector", -DetectorReach);
+        if (locomotive)
+        {
+            var seat = world.CreateObject("Seat", car.Transform);
+            seat.Transform.LocalPosition = new Vector3(0, 0.8f, -1.3f);
+            movement.locomotiveSeat = seat.Transform;
+            var zone = Trigger(world, car.Transform, "Locomotive Zone", new Vector3(-3.2f, 0.9f, 0f), 2.2f);
+            zone.Tag = LocomotiveZoneTag;
+        }
+        else
+        {
+            Boarding(world, car);
+        }
+
+        return car;
+    }
+
+    private static void Boarding(World world, SceneObject car)
+    {
+        var boarding = car.AddComponent<WagonBoarding>();
+        boarding.passengersContainer = world.CreateObject("Passengers", car.Transform).Transform;
+        var right = world.CreateObject("Boarding Right Side", car.Transform);
+        right.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        boarding.boardingRightSide = right.Transform;
+        foreach (var z in TrainArt.SeatOffsets)
+        {
+            var spot = world.CreateObject("Seat", car.Transform);
+            spot.Transform.LocalPosition = new Vector3(0, 1.15f, z);
+            boarding.WagonSpots.Add(spot.Transform);
+        }
+
+        var sensor = Trigger(world, car.Transform, "Sensor", new Vector3(0, 0.9f, 0), 2.6f);
+        sensor.AddComponent<Sensor>().targetTag = "Player";
+    }
+
+    /// <summary>A trigger sphere on the zones layer, so end-of-track zones watching the train layer ignore it.</summary>
+    private static SceneObject Trigger(World world, Transform parent, string name, Vector3 local, float radius)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.Layer = GameLayers.Zones;
+        obj.Transform.LocalPosition = local;
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = radius;
+        return obj;
+    }
+
+    private static void Detector(World world, Transform car, string name, float z)
+    {
+        var obj = world.CreateObject(name, car);
+        obj.Layer = GameLayers.Train;
+        obj.Transform.LocalPosition = new Vector3(0, 0.5f, z);
+        var detector = obj.AddComponent<CollisionDetection>();
+        detector.blocksLayer = 1 << GameLayers.Blocks;
+        detector.radius = DetectorRadius;
+    }
+
+    private static void EndZone(World world, Transform parent, Spline spline, float distance, string name)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.Layer = GameLayers.Zones;
+        obj.Transform.Position = spline.PositionAt(distance) + new Vector3(0, 1f, 0);
+        obj.Transform.Rotation = MathUtil.LookRotation(spline.TangentAt(distance), Vector3.UnitY);
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3f, 2f, 0.6f);
+        obj.AddComponent<ZoneTrigger>().layers = 1 << GameLayers.Train;
+    }
+}
