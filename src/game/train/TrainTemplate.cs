@@ -117,7 +117,7 @@ public static class TrainTemplate
         smoke.StartSpeed = new FloatRange(1.2f, 2f);
         smoke.StartLifetime = new FloatRange(0.9f, 1.4f);
         smoke.StartSize = new FloatRange(0.35f, 0.6f);
-        smoke.StartColor = GameArt.Hex("#E9E6E1");
+        smoke.StartColor = GameArt.Hex("#B9B4AE");
         smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.MaxParticles = 24;
