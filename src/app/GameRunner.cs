@@ -126,6 +126,7 @@ public static class GameRunner
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotFolder = Path.Combine(dataDir, ScreenshotFile.FolderName),
                 TargetFps = options.Fps,
+                Msaa = options.Msaa,
             },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);
