@@ -9,10 +9,36 @@ public static class TrainArt
 {
     private static readonly Lazy<Mesh> locomotive = new(BuildLocomotive);
     private static readonly Lazy<Mesh> wagon = new(BuildWagon);
+    private static readonly Lazy<Mesh> circle = new(() => MeshKit.Merge(
+        At(MeshKit.Cylinder(2.2f, 0.04f, 24), Vector3.Zero, GameArt.Hex("#FFE08A")),
+        At(MeshKit.Cylinder(1.8f, 0.05f, 24), Vector3.Zero, GameArt.Hex("#9BD86B"))));
+
+    private static readonly Lazy<Mesh> speedLines = new(BuildSpeedLines);
 
     public static Mesh Locomotive => locomotive.Value;
 
     public static Mesh Wagon => wagon.Value;
+
+    /// <summary>A flat ring on the ground where the farmer waits to get on.</summary>
+    public static Mesh BoardingCircle => circle.Value;
+
+    /// <summary>Thin white strokes along both sides of the locomotive.</summary>
+    public static Mesh SpeedLines => speedLines.Value;
+
+    private static Mesh BuildSpeedLines()
+    {
+        var white = GameArt.Hex("#FFFFFF");
+        var parts = new List<MeshPart>();
+        float[] heights = [0.7f, 1.3f, 1.9f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var length = 1.6f + (0.5f * i);
+            parts.Add(At(MeshKit.Box(0.06f, 0.06f, length), new Vector3(1.35f, heights[i], -1.8f - (0.4f * i)), white));
+            parts.Add(At(MeshKit.Box(0.06f, 0.06f, length), new Vector3(-1.35f, heights[i], -2.2f + (0.4f * i)), white));
+        }
+
+        return MeshKit.Merge([.. parts]);
+    }
 
     private static Quaternion Axle => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
 
@@ -29,9 +55,13 @@ public static class TrainArt
             At(MeshKit.Cylinder(0.78f, 0.14f, 12), new Vector3(0, 1.35f, 1.6f), gold, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
             At(MeshKit.Cylinder(0.22f, 0.9f, 8), new Vector3(0, 2.4f, 1.6f), dark),
             At(MeshKit.Cone(0.42f, 0.35f, 8), new Vector3(0, 2.95f, 1.6f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)),
-            At(MeshKit.Box(1.9f, 1.5f, 1.5f), new Vector3(0, 1.45f, -1.3f), red),
-            At(MeshKit.Box(2.2f, 0.2f, 1.8f), new Vector3(0, 2.3f, -1.3f), roof),
-            At(MeshKit.Box(1.3f, 0.5f, 0.1f), new Vector3(0, 1.7f, -0.52f), GameArt.Hex("#BFE6FF")),
+            // An open cab, so the driver is seen from above.
+            At(MeshKit.Box(1.9f, 0.2f, 1.6f), new Vector3(0, 0.8f, -1.3f), roof),
+            At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(0.88f, 1.2f, -1.3f), red),
+            At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(-0.88f, 1.2f, -1.3f), red),
+            At(MeshKit.Box(1.9f, 0.8f, 0.14f), new Vector3(0, 1.2f, -2.05f), red),
+            At(MeshKit.Box(1.9f, 1.1f, 0.14f), new Vector3(0, 1.35f, -0.55f), red),
+            At(MeshKit.Box(1.3f, 0.35f, 0.16f), new Vector3(0, 1.6f, -0.55f), GameArt.Hex("#BFE6FF")),
         };
         AddWheels(parts, dark, gold, [-1.5f, 0f, 1.5f]);
         return MeshKit.Merge([.. parts]);

@@ -2,9 +2,7 @@ using System.Numerics;
 using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 using PlayerCharacterController = Corvane.Characters.PlayerCharacterController;
 
