@@ -53,6 +53,7 @@ internal static class LevelBench
         var frame = 0;
         var measureStart = double.NaN;
         var allocated = 0L;
+        var cpuStart = TimeSpan.Zero;
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose())
         {
@@ -66,6 +67,7 @@ internal static class LevelBench
             {
                 measureStart = t0;
                 allocated = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
 
             delta = frame == 0 ? 1f / 60f : (float)(t0 - last);
@@ -111,10 +113,13 @@ internal static class LevelBench
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        // Processor time of all threads (the rasteriser's too) per frame: the work, whatever else the machine runs.
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(frames.Count, 1);
         var renderer = scene.Renderer!;
         var (standing, cut) = run.Count();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames; "
+            $"{run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
             + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms, swap {swaps.MedianMs:0.00} ms; "
             + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
