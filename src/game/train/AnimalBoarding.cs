@@ -101,14 +101,6 @@ public class AnimalBoarding : Component
         }
 
         animal.SetStoppingDistance(0f);
-
-        // Plan the walk to the wagon now, so the distance check measures that path and not the old one
-        // to the farmer (which is short, and would make the animal jump from wherever it stands).
-        if (agent is { Enabled: true })
-        {
-            agent.SetDestination(wagon.Transform.Position);
-        }
-
         StartRoutine(WalkToWagon(wagon, animal));
     }
 
