@@ -130,7 +130,7 @@ public static class TutorialUi
 
         if (setup.pointAtControl.Length > 0)
         {
-            var pointer = UiKit.Label(world, "Pointer", root.Transform, "▶", 110, UiKit.Sun, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
+            var pointer = UiKit.Label(world, "Pointer", root.Transform, ">", 130, UiKit.Sun, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
             var nod = pointer.SceneObject.AddComponent<ControlPointer>();
             nod.controlName = setup.pointAtControl;
             nod.rect = pointer.GetComponent<RectTransform>();
