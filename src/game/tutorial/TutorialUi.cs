@@ -111,7 +111,7 @@ public static class TutorialUi
 
     private static void BuildPanel(World world, Transform canvas, TutorialStepSetup setup)
     {
-        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.235f), PanelSize);
+        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.285f), PanelSize);
         var root = rect.SceneObject;
         var animator = root.AddComponent<Animator>();
         animator.Controller = TutorialGestures.Controller;
@@ -134,6 +134,7 @@ public static class TutorialUi
             var nod = pointer.SceneObject.AddComponent<ControlPointer>();
             nod.controlName = setup.pointAtControl;
             nod.rect = pointer.GetComponent<RectTransform>();
+            nod.graphic = pointer;
         }
 
         root.AddComponent(new TutorialPanelDuringStep { step = setup.step, panel = panel });
