@@ -38,6 +38,7 @@ public static class MaplewispGame
         TutorialModule.Install(world);
         ProgressModule.Install(world);
         AnalyticsModule.Install(world);
+        SettingsModule.Install(world);
         DebugModule.Install(world);
     }
 

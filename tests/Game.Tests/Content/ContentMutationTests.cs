@@ -160,6 +160,76 @@ public sealed class ContentMutationTests : IDisposable
     }
 
     [Fact]
+    public void EveryNumberAContentFileCanSetHasARange()
+    {
+        var kinds = Corvane.Maplewisp.GameAssetKinds.Create();
+        var unbounded = new List<string>();
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        foreach (var name in kinds.Names)
+        {
+            Assert.True(kinds.TryGetType(name, out var type));
+            pending.Push(type);
+        }
+
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type))
+            {
+                continue;
+            }
+
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                var inner = Inner(field.FieldType);
+                // An attribute's table is typed by the attribute (numbers, names, colours): its own checks bound it.
+                if (field.IsInitOnly || typeof(Delegate).IsAssignableFrom(inner) || IsTypeParameter(field))
+                {
+                    continue;
+                }
+
+                if (Numbers.Contains(inner))
+                {
+                    if (!field.IsDefined(typeof(ValueRangeAttribute), inherit: true))
+                    {
+                        unbounded.Add($"{type.Name}.{field.Name}");
+                    }
+                }
+                else if (inner.IsClass && inner != typeof(string) && !typeof(DataAsset).IsAssignableFrom(inner)
+                    && inner.Assembly != typeof(object).Assembly && inner.GetConstructor(Type.EmptyTypes) != null)
+                {
+                    pending.Push(inner);
+                }
+            }
+        }
+
+        Assert.True(unbounded.Count == 0, "numbers without a [ValueRange]: " + string.Join(", ", unbounded.Order(StringComparer.Ordinal)));
+    }
+
+    private static readonly HashSet<Type> Numbers =
+        [typeof(int), typeof(long), typeof(float), typeof(double), typeof(System.Numerics.Vector2), typeof(System.Numerics.Vector3)];
+
+    private static bool IsTypeParameter(System.Reflection.FieldInfo field) =>
+        field.DeclaringType is { IsGenericType: true } declaring
+        && declaring.GetGenericTypeDefinition().GetField(field.Name)!.FieldType.ContainsGenericParameters;
+
+    // The type a rule looks at: through nullables, lists and arrays.
+    private static Type Inner(Type type)
+    {
+        while (true)
+        {
+            var next = Nullable.GetUnderlyingType(type) ?? (type.IsArray ? type.GetElementType()
+                : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null);
+            if (next is null)
+            {
+                return type;
+            }
+
+            type = next;
+        }
+    }
+
+    [Fact]
     public void EveryNumberDefaultOfEveryKindIsInsideItsRange()
     {
         // Some assets read the store through the running world when their values are checked.
