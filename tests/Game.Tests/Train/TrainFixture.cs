@@ -2,9 +2,9 @@ using System.Numerics;
 using Corvane.Maplewisp;
 using Corvane.Upgrades;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Splines;
-using Maplewisp.Engine.Input;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Train;

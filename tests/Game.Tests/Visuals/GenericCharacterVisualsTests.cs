@@ -1,11 +1,11 @@
 using System.Numerics;
-using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
+using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using PlayerCharacterController = Corvane.Characters.PlayerCharacterController;
 
 namespace Maplewisp.Game.Tests.Visuals;

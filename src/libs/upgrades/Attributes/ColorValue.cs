@@ -1,5 +1,5 @@
-using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Content;
+using Maplewisp.Engine.Rendering;
 
 namespace Corvane.Upgrades;
 
