@@ -16,6 +16,7 @@ internal static class ValueReader
     /// </summary>
     public static void ReadMembers(ref Utf8JsonReader reader, object target, ContentType shape, ReadContext context, bool isAsset)
     {
+        long start = reader.TokenStartIndex;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
@@ -54,6 +55,16 @@ internal static class ValueReader
             }
 
             context.Pop();
+        }
+
+        // A member left out keeps its default, which must meet the member's rules too (a list that needs entries).
+        foreach (var (key, slot) in shape.Members)
+        {
+            if (slot.Rules != null && !seen.Contains(key) && slot.Rules.ProblemOf(slot.Get(target)) is { } problem)
+            {
+                context.Push("." + key);
+                throw context.Error(start, $"{problem} (\"{key}\" is not given)");
+            }
         }
     }
 

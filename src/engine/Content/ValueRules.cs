@@ -142,6 +142,14 @@ internal sealed class ValueRules
         }
     }
 
+    /// <summary>The first problem of a member's current value (a default the file left alone), or null.</summary>
+    public string? ProblemOf(object? value)
+    {
+        var problems = new List<(string, string)>();
+        CheckValue(value, this, "", problems, topLevel: true);
+        return problems.Count > 0 ? problems[0].Item2 : null;
+    }
+
     private static void CheckValue(object? value, ValueRules rules, string field, List<(string, string)> problems, bool topLevel)
     {
         void Add(string? problem)

@@ -53,6 +53,7 @@ public static class GameAssetKinds
         kinds.AddValidator<LevelLayout>((layout, errors) => CheckLayout(layout, errors, templateExists));
         kinds.AddValidator<TemplateLevel>((level, errors) => CheckTemplateLevel(level, errors, templateExists));
         kinds.AddValidator<Corvane.Upgrades.TemplateAttribute>((attribute, errors) => CheckTemplateNames(attribute, errors, templateExists));
+        kinds.AddValidator<Corvane.Bank.Currency>(CheckCurrency);
         return kinds;
     }
 
@@ -172,6 +173,15 @@ public static class GameAssetKinds
             {
                 errors.Error($"staticAttributeValues[{i}]", $"no template named '{attribute.staticAttributeValues[i]}'");
             }
+        }
+    }
+
+    // The collection's lists only fire for the currencies it holds.
+    private static void CheckCurrency(Corvane.Bank.Currency currency, ContentErrorSink errors)
+    {
+        if (currency.currencies is { } owner && !owner.currencies.Contains(currency))
+        {
+            errors.Error("currencies", $"'{owner.Name}' does not list this currency");
         }
     }
 

@@ -29,9 +29,13 @@ public static class TrainArt
             At(MeshKit.Cylinder(0.78f, 0.14f, 12), new Vector3(0, 1.35f, 1.6f), gold, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
             At(MeshKit.Cylinder(0.22f, 0.9f, 8), new Vector3(0, 2.4f, 1.6f), dark),
             At(MeshKit.Cone(0.42f, 0.35f, 8), new Vector3(0, 2.95f, 1.6f), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)),
-            At(MeshKit.Box(1.9f, 1.5f, 1.5f), new Vector3(0, 1.45f, -1.3f), red),
-            At(MeshKit.Box(2.2f, 0.2f, 1.8f), new Vector3(0, 2.3f, -1.3f), roof),
-            At(MeshKit.Box(1.3f, 0.5f, 0.1f), new Vector3(0, 1.7f, -0.52f), GameArt.Hex("#BFE6FF")),
+            // An open cab, so the driver is seen from above.
+            At(MeshKit.Box(1.9f, 0.2f, 1.6f), new Vector3(0, 0.8f, -1.3f), roof),
+            At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(0.88f, 1.2f, -1.3f), red),
+            At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(-0.88f, 1.2f, -1.3f), red),
+            At(MeshKit.Box(1.9f, 0.8f, 0.14f), new Vector3(0, 1.2f, -2.05f), red),
+            At(MeshKit.Box(1.9f, 1.1f, 0.14f), new Vector3(0, 1.35f, -0.55f), red),
+            At(MeshKit.Box(1.3f, 0.35f, 0.16f), new Vector3(0, 1.6f, -0.55f), GameArt.Hex("#BFE6FF")),
         };
         AddWheels(parts, dark, gold, [-1.5f, 0f, 1.5f]);
         return MeshKit.Merge([.. parts]);

@@ -23,8 +23,8 @@ public static class TrainUi
         panel.playerData = world.Assets.TryGet<PlayerDataSO>(PlayerDataName, out var player) ? player : null;
 
         var frame = UiKit.Panel(world, "Lever", canvas.Transform, BottomRight, new Vector2(190, 520), new Color(0f, 0f, 0f, 0.35f));
-        UiKit.Label(world, "Forward", frame.Transform, "▲", 60, Color.White, new Vector2(0.5f, 0.08f), new Vector2(160, 80));
-        UiKit.Label(world, "Back", frame.Transform, "▼", 60, Color.White, new Vector2(0.5f, 0.92f), new Vector2(160, 80));
+        UiKit.Label(world, "Forward", frame.Transform, "GO", 48, Color.White, new Vector2(0.5f, 0.08f), new Vector2(160, 80));
+        UiKit.Label(world, "Back", frame.Transform, "BACK", 40, Color.White, new Vector2(0.5f, 0.92f), new Vector2(160, 80));
         var handle = UiKit.Panel(world, "Handle", frame.Transform, new Vector2(0.5f, 0.5f), new Vector2(150, 110), UiKit.Sun);
         var slider = frame.SceneObject.AddComponent<Slider>();
         slider.Direction = SliderDirection.TopToBottom;

@@ -14,6 +14,8 @@ public class MilestoneFormatter : DataAsset
     public const string NoFormattedString = "NoFormatedString";
 
     /// <summary>Band limits, ascending; at least one.</summary>
+    [EntryCount(1, 100)]
+    [ValueRange(-1e12, 1e12)]
     public float[] Thresholds = [];
     public string Prefix = "";
     public string Separator = "to";

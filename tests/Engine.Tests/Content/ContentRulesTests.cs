@@ -108,6 +108,34 @@ public sealed class ContentRulesTests : IDisposable
         Assert.Equal($"{file}:5: r.parts[1].spacing: above the cap of 2", error.Message);
     }
 
+    [Fact]
+    public void AFieldLeftOutMustMeetTheRulesWithItsDefault()
+    {
+        kinds.Register<Needy>("Needy");
+        string file = folder.Write("a.json", "[\n  { \"kind\": \"Needy\", \"name\": \"n\" },\n  { \"kind\": \"Needy\", \"name\": \"m\",\n    \"parts\": [{}] }\n]");
+        folder.Write("b.json", "[ { \"kind\": \"Currency\", \"name\": \"gold\" } ]");
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
+
+        Assert.Equal($"{file}:2: n.parts: expected 1 to 4 entries, got 0 (\"parts\" is not given)", error.Message);
+
+        folder.Write("a.json", "[\n  { \"kind\": \"Needy\", \"name\": \"m\",\n    \"parts\": [\n      {}] }\n]");
+        error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
+        Assert.Equal($"{file}:4: m.parts[0].name: expected a name or text, got an empty one (\"name\" is not given)", error.Message);
+    }
+
+    public sealed class Needy : DataAsset
+    {
+        [EntryCount(1, 4)]
+        public List<NeedyPart> parts = [];
+    }
+
+    public sealed class NeedyPart
+    {
+        [NotEmpty]
+        public string name = "";
+    }
+
     public sealed class RangeOnText : DataAsset
     {
         [ValueRange(0, 1)]

@@ -4,6 +4,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Content;
 
@@ -22,6 +23,9 @@ internal sealed class ContentCopy : IDisposable
             File.Copy(file, target);
         }
     }
+
+    /// <summary>The value given to <see cref="Set"/> to take the field out altogether.</summary>
+    public const string Removed = "(removed)";
 
     public string Dir { get; }
 
@@ -47,8 +51,15 @@ internal sealed class ContentCopy : IDisposable
             target = Step(target, steps[i]);
         }
 
-        var value = JsonNode.Parse(json);
         var last = steps[^1];
+        if (json == Removed)
+        {
+            target.AsObject().Remove(last);
+            Write(file, assets);
+            return;
+        }
+
+        var value = JsonNode.Parse(json);
         if (last.StartsWith('['))
         {
             target.AsArray()[int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture)] = value;
@@ -65,39 +76,9 @@ internal sealed class ContentCopy : IDisposable
     /// Creates the game on the copy in a fresh world: null when it loads, else the content error. Any other
     /// exception escapes, as it would crash the start.
     /// </summary>
-    public ContentException? Load() => Load(out var world) is { } error ? error : Dispose(world);
-
-    /// <summary>As <see cref="Load()"/>, then starts the game scene and plays a few frames.</summary>
-    public ContentException? Start(int frames = 5)
+    public ContentException? Load()
     {
-        if (Load(out var world) is { } error)
-        {
-            return error;
-        }
-
-        using (world)
-        {
-            MaplewispGame.Start(world, skipSplash: true);
-            for (var i = 0; i < frames; i++)
-            {
-                world.Tick(1f / 60f);
-            }
-        }
-
-        return null;
-    }
-
-    public void Dispose() => Directory.Delete(Dir, recursive: true);
-
-    private static ContentException? Dispose(World world)
-    {
-        world.Dispose();
-        return null;
-    }
-
-    private ContentException? Load(out World world)
-    {
-        world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 7 });
+        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 7 });
         try
         {
             MaplewispGame.Create(world, Dir);
@@ -105,10 +86,32 @@ internal sealed class ContentCopy : IDisposable
         }
         catch (ContentException error)
         {
-            world.Dispose();
             return error;
         }
     }
+
+    /// <summary>
+    /// As <see cref="Load()"/>, then starts the game scene and plays a few frames in a test world that
+    /// rethrows component errors and fails on any error logged (a start that is not clean).
+    /// </summary>
+    public ContentException? Start(int frames = 5)
+    {
+        using var test = new TestWorld(development: false);
+        try
+        {
+            MaplewispGame.Create(test.World, Dir);
+        }
+        catch (ContentException error)
+        {
+            return error;
+        }
+
+        MaplewispGame.Start(test.World, skipSplash: true);
+        test.Tick(frames);
+        return null;
+    }
+
+    public void Dispose() => Directory.Delete(Dir, recursive: true);
 
     private static JsonNode Step(JsonNode node, string step) =>
         step.StartsWith('[')

@@ -35,6 +35,8 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/upgrades.json", "ScythePower", "intAttributes", "[\"ScytheDamage\", \"ScytheDamage\"]", "ScythePower.intAttributes[1]", "\"ScytheDamage\" is listed twice" },
         { "assets/levels.json", "Chapter1", "levels", "[\"Level1\", \"Level2\", \"Level1\"]", "Chapter1.levels[2]", "\"Level1\" is listed twice (first as entry [0])" },
         { "assets/levels.json", "Chapter1", "levels", "[]", "Chapter1.levels", "expected 1 to 500 entries, got 0" },
+        { "assets/levels.json", "Chapter1", "levels", ContentCopy.Removed, "Chapter1.levels", "expected 1 to 500 entries, got 0 (\"levels\" is not given)" },
+        { "assets/economy.json", "Bank", "currencies", "[\"Coin\"]", "Grass.currencies", "'Bank' does not list this currency" },
         { "assets/levels.json", "Level2", "levelTemplates", "[\"Vineyard\"]", "Level2.levelTemplates[0]", "no level layout or template named 'Vineyard'" },
         { "assets/blacksmith.json", "Blacksmith", "offers", "[\"Tool Offer\", \"Tool Offer\"]", "Blacksmith.offers[1]", "\"Tool Offer\" is listed twice" },
         { "levels/meadow.json", "Meadow", "groundSize", "[1e9, 90]", "Meadow.groundSize[0]", "expected a value from 4 to 400, got 1e9" },
