@@ -16,7 +16,7 @@ internal static class ValueReader
     /// </summary>
     public static void ReadMembers(ref Utf8JsonReader reader, object target, ContentType shape, ReadContext context, bool isAsset)
     {
-        long start = reader.TokenStartIndex;
+        var start = reader.TokenStartIndex;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {

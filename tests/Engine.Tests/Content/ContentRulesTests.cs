@@ -112,7 +112,7 @@ public sealed class ContentRulesTests : IDisposable
     public void AFieldLeftOutMustMeetTheRulesWithItsDefault()
     {
         kinds.Register<Needy>("Needy");
-        string file = folder.Write("a.json", "[\n  { \"kind\": \"Needy\", \"name\": \"n\" },\n  { \"kind\": \"Needy\", \"name\": \"m\",\n    \"parts\": [{}] }\n]");
+        var file = folder.Write("a.json", "[\n  { \"kind\": \"Needy\", \"name\": \"n\" },\n  { \"kind\": \"Needy\", \"name\": \"m\",\n    \"parts\": [{}] }\n]");
         folder.Write("b.json", "[ { \"kind\": \"Currency\", \"name\": \"gold\" } ]");
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
