@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Rendering;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 using Raylib_cs;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maplewisp.Engine.Animation;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maplewisp.Engine.Cameras;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 

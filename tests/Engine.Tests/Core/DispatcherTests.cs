@@ -1,4 +1,3 @@
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 

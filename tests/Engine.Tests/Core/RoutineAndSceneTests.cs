@@ -1,6 +1,5 @@
 using System.Collections;
 using Maplewisp.Engine.Routines;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Core;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Rendering;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Navigation;

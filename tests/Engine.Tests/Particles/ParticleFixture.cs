@@ -1,6 +1,4 @@
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Particles;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Particles;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.Tests.Storage;
 using Maplewisp.Testing;
 using Xunit;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maplewisp.Engine.Splines;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Splines;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.Tweens;
 using Maplewisp.Testing;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Cutting;

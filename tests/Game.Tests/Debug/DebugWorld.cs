@@ -1,6 +1,5 @@
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Debug;

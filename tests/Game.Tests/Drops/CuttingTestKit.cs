@@ -4,7 +4,6 @@ using Corvane.BrellUtils;
 using Corvane.Damages;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;

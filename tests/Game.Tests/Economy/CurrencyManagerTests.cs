@@ -1,7 +1,6 @@
 using Corvane.Levels;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 

@@ -2,10 +2,8 @@ using System.Numerics;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Rendering;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Grass;

@@ -4,7 +4,6 @@ using Corvane.Damages;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 

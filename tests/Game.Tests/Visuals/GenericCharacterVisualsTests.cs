@@ -1,9 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using PlayerCharacterController = Corvane.Characters.PlayerCharacterController;

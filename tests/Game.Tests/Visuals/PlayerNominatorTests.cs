@@ -1,8 +1,6 @@
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
 using Maplewisp.Testing;
 

@@ -2,9 +2,7 @@ using System.Numerics;
 using Corvane.Bank;
 using Corvane.Bank.Effects;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Particles;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Bank;

@@ -3,7 +3,6 @@ using Corvane.Characters;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Physics;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Characters;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
 using Maplewisp.Testing;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Corvane.Inputs;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
 using Maplewisp.Testing;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Corvane.BrellUtils;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Pool;

@@ -1,5 +1,4 @@
 using Maplewisp.Engine;
-using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
