@@ -7,7 +7,8 @@ namespace Maplewisp.Engine.Splines;
 /// along the track, world units) grows or shrinks by speed times the step, clamped at the ends of an
 /// open track and wrapped around a closed one, and the object is placed on the track facing its
 /// forward tangent (a car backing up keeps facing forward). Setting the spline or the position places
-/// the object at once.
+/// the object at once. Moving in physics steps, it is drawn smoothly between steps when its object
+/// carries a rigidbody (kinematic) or a <see cref="Physics.SmoothMotion"/>.
 /// </summary>
 public sealed class SplineFollower : Component
 {

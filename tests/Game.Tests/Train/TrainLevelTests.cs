@@ -54,4 +54,26 @@ public sealed class TrainLevelTests
         Assert.InRange(farmer.Transform.Position.Y, -0.1f, 0.3f);
         Assert.False(panel.stateControl.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void SteadyDrivingAllocatesNothingPerFrame()
+    {
+        using var kit = new GameTestKit();
+        kit.StartGameScene();
+        LevelEvents.StartLevel();
+        kit.Tick(2);
+        var train = TrainManager.Instance!;
+        var farmer = PlayerSingleton.Instance!.SceneObject;
+        farmer.Transform.Position = train.FirstWagon!.Transform.Find("Locomotive Zone")!.Position with { Y = 0 };
+        kit.Tick(60 * 6);
+        kit.World.FindFirst<PainelOperatorManagerUI>()!.stateControl!.Value = 0f;
+        kit.Tick(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kit.Tick(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(train.FirstWagon.SplineController!.Speed > 0f);
+        Assert.Equal(0, allocated);
+    }
 }
