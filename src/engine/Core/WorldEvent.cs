@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 namespace Maplewisp.Engine;
 
 /// <summary>
-/// The storage behind one static callback list: the handlers live in the world running on the calling
-/// thread, so two worlds never hear each other and a world's handlers go with it. Declare the list as a
+/// The storage behind one static callback list: the handlers live in a world (a component's own, or the
+/// one running on the calling thread), so two worlds never hear each other and a world's handlers go with
+/// it; a raise reaches the handlers of the calling thread's world. Declare the list as a
 /// <c>static event</c> whose add and remove call <see cref="Add"/> and <see cref="Remove"/>, and raise it
 /// with <c>slot.Handlers?.Invoke(...)</c>. Adding appends, removing takes out the last equal handler, and
 /// a call runs the handlers present when it began (delegate semantics).
@@ -21,7 +22,10 @@ public sealed class WorldEvent<T> : WorldEventSlot
     /// <summary>The handlers of the calling thread's world, or null when there are none (or no world).</summary>
     public T? Handlers => World.Current?.Services.Read(Slot) as T;
 
-    /// <summary>Appends a handler in the calling thread's world; adding with no world running is a code error.</summary>
+    /// <summary>
+    /// Appends a handler in its world: a component's own world for a component's method, otherwise the
+    /// calling thread's. Adding with no world running is a code error.
+    /// </summary>
     public void Add(T? handler)
     {
         if (handler is null)
@@ -29,21 +33,25 @@ public sealed class WorldEvent<T> : WorldEventSlot
             return;
         }
 
-        var world = World.Current
+        var world = WorldOf(handler)
             ?? throw new InvalidOperationException($"{Name}: a handler was added with no world running on this thread.");
         world.Services.Write(Slot, Delegate.Combine(world.Services.Read(Slot) as T, handler));
     }
 
-    /// <summary>Takes out the last equal handler of the calling thread's world; nothing when absent.</summary>
+    /// <summary>Takes out the last equal handler of its world (as <see cref="Add"/> finds it); nothing when absent.</summary>
     public void Remove(T? handler)
     {
-        if (handler is null || World.Current is not { } world)
+        if (handler is null || WorldOf(handler) is not { } world)
         {
             return;
         }
 
         world.Services.Write(Slot, Delegate.Remove(world.Services.Read(Slot) as T, handler));
     }
+
+    // A component made but not yet attached has no object, hence no world of its own.
+    private static World? WorldOf(T handler) =>
+        handler.Target is Component { SceneObject: { } owner } ? owner.World : World.Current;
 }
 
 /// <summary>What every static callback list shares: its slot in the world's services and its name.</summary>

@@ -35,6 +35,25 @@ public sealed class WorldScopeTests
     }
 
     [Fact]
+    public void AComponentsHandlerJoinsItsOwnWorldWhicheverWorldIsCurrent()
+    {
+        using var a = new World();
+        var listener = a.CreateObject("Listener").AddComponent<Listener>();
+        using var b = new World();
+
+        OnPing += listener.Heard;
+        onPing.Handlers?.Invoke("in b");
+        a.Tick(0f);
+        onPing.Handlers?.Invoke("in a");
+        b.Tick(0f);
+        OnPing -= listener.Heard;
+        a.Tick(0f);
+
+        Assert.Equal(["in a"], listener.heard);
+        Assert.Empty(a.StaticHandlers());
+    }
+
+    [Fact]
     public void RemovingTakesTheLastEqualHandlerAndARaiseRunsTheHandlersPresentWhenItBegan()
     {
         using var world = new World();
@@ -185,6 +204,13 @@ public sealed class WorldScopeTests
         thread.Start();
         thread.Join();
         return error;
+    }
+
+    private sealed class Listener : Component
+    {
+        public readonly List<string> heard = [];
+
+        public void Heard(string text) => heard.Add(text);
     }
 
     private sealed class Thrower : Component
