@@ -1,15 +1,16 @@
 using System.Globalization;
+using Maplewisp.Backend;
 
 namespace Maplewisp.RenderBench;
 
 /// <summary>Command line of the render benchmark.</summary>
-internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps)
+internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps, bool Level, int[] Densities, int Msaa)
 {
-    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)]";
+    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10]] [--msaa 0|4]";
 
     public static BenchOptions Parse(string[] args)
     {
-        var options = new BenchOptions(10, 60, null, true, 0);
+        var options = new BenchOptions(10, 60, null, true, 0, false, [1, 4, 10], 4);
         for (var i = 0; i < args.Length; i++)
         {
             options = args[i] switch
@@ -18,9 +19,17 @@ internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? Sc
                 "--warmup" => options with { WarmupFrames = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 "--screenshot" => options with { ScreenshotPath = Next(args, ref i) },
                 "--no-instancing" => options with { Instancing = false },
+                "--level" => options with { Level = true },
+                "--density" => options with { Densities = [.. Next(args, ref i).Split(',').Select(d => int.Parse(d, CultureInfo.InvariantCulture))] },
+                "--msaa" => options with { Msaa = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 "--fps" => options with { Fps = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'.\n{Usage}"),
             };
+        }
+
+        if (options.Msaa is not (0 or 4))
+        {
+            throw new ArgumentException($"--msaa takes 0 or 4.\n{Usage}");
         }
 
         if (options.Fps < 0)

@@ -20,6 +20,9 @@ internal sealed class FrameStats(int capacity)
     /// <summary>Frames per second over the whole run.</summary>
     public double MeanFps => Total > 0 ? Count / Total : 0;
 
+    /// <summary>The median sample in milliseconds.</summary>
+    public double MedianMs => MedianFps > 0 ? 1000.0 / MedianFps : 0;
+
     /// <summary>Frames per second of the median frame, which ignores the odd hiccup.</summary>
     public double MedianFps
     {

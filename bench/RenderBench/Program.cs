@@ -20,8 +20,21 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 const int Width = 540;
 const int Height = 960;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+if (options.Msaa >= 4)
+{
+    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+}
+
 Raylib.InitWindow(Width, Height, "Maplewisp render bench");
 FrameRate.Apply(options.Fps);
+if (options.Level)
+{
+    // The real first level with the farmer cutting, at each tuft density.
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}, MSAA {(options.Msaa >= 4 ? "4x" : "off")}, fps cap {options.Fps}"));
+    LevelBench.Run(options, Width, Height);
+    Raylib.CloseWindow();
+    return 0;
+}
 
 var scene = new BenchScene();
 using var hudWorld = BenchHud.Create();
@@ -73,7 +86,7 @@ using (var renderer = new RaylibRenderer { Instancing = options.Instancing })
     var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{Width}x{Height}, instancing {(options.Instancing ? "on" : "off")}: {list.ItemCount} items, {renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls"));
+        $"{Width}x{Height}, MSAA {(options.Msaa >= 4 ? "4x" : "off")}, instancing {(options.Instancing ? "on" : "off")}: {list.ItemCount} items, {renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{stats.Count} frames in {stats.Total:0.00} s: median {stats.MedianFps:0.0} FPS, mean {stats.MeanFps:0.0} FPS, {allocated / (double)Math.Max(stats.Count, 1):0} bytes allocated per frame"));
     if (options.ScreenshotPath is { } saved)

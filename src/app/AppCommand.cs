@@ -21,11 +21,12 @@ public static class AppCommand
         var dev = new Option<bool>("--dev") { Description = "Development run: the debug panel, the console and the cheat keys." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events in the data folder." };
         var fps = new Option<int>("--fps") { Description = "Frames per second of the window (default 60; 0 = uncapped, vsync off).", DefaultValueFactory = _ => FrameRate.Default };
+        var msaa = new Option<int?>("--msaa") { Description = "Multisampling of the window: 0 or 4 (default 4, or 0 when GL renders in software)." };
         var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
         {
-            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, dev, noAnalytics,
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, msaa, dev, noAnalytics,
         };
 
         var exitCode = 0;
@@ -65,6 +66,14 @@ public static class AppCommand
                 return;
             }
 
+            var samples = result.GetValue(msaa);
+            if (samples is not (null or 0 or 4))
+            {
+                Console.Error.WriteLine($"--msaa takes 0 or 4, got {samples}.");
+                exitCode = 1;
+                return;
+            }
+
             var options = new AppOptions
             {
                 Width = w,
@@ -81,6 +90,7 @@ public static class AppCommand
                 Development = result.GetValue(dev),
                 NoAnalytics = result.GetValue(noAnalytics),
                 Fps = frameRate,
+                Msaa = samples,
             };
             exitCode = GameRunner.Run(options);
         });

@@ -30,6 +30,9 @@ public sealed record AppOptions
     /// <summary>Window frame cap; 0 = uncapped with vsync off.</summary>
     public int Fps { get; init; } = 60;
 
+    /// <summary>Window multisampling (0 or 4); null for the default.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>Keys pressed in headless runs, as "frame:KEY" pairs (for scripted checks).</summary>
     public IReadOnlyList<string> Script { get; init; } = [];
 }

@@ -109,7 +109,7 @@ public static class GameRunner
 
         var host = new WindowHost(
             world,
-            new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFps = options.Fps },
+            new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFps = options.Fps, Msaa = options.Msaa },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);
         try

@@ -51,6 +51,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--fps", "-1")]
     [InlineData("--fps", "5000")]
     [InlineData("--fps", "fast")]
+    [InlineData("--msaa", "2")]
     public void BadOptionsAreRefused(string option, string value)
     {
         var (code, _, _) = Run("--headless", option, value);

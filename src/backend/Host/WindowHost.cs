@@ -31,7 +31,8 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
 
         // Opening quietly: when it fails, the one line thrown below says more than the library's warnings.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var msaa = (options.Msaa ?? FrameRate.DefaultMsaa) >= 4 ? ConfigFlags.Msaa4xHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {

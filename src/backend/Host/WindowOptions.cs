@@ -18,6 +18,9 @@ public sealed class WindowOptions
     /// <summary>Frame cap; 0 runs as fast as it can with vsync off (measuring).</summary>
     public int TargetFps { get; init; } = FrameRate.Default;
 
+    /// <summary>Multisampling: 0 (off) or 4 samples per pixel; null picks <see cref="FrameRate.DefaultMsaa"/>.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>Called with the frame number and a screenshot function, so scripted runs can take extra pictures.</summary>
     public Action<int, Action<string>>? OnFrame { get; init; }
 }

@@ -50,6 +50,29 @@ public static class MeshKit
         return builder.ToMesh(name);
     }
 
+    /// <summary>
+    /// A grass blade: a tapered box that narrows to an edge at the top, without the faces nobody sees (the
+    /// bottom on the ground and the zero-width top): 6 triangles on 14 vertices. Bottom at -height/2.
+    /// </summary>
+    public static Mesh Blade(float bottomWidth, float bottomDepth, float topDepth, float height)
+    {
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var top = (i & 2) != 0;
+            var w = top ? 0f : bottomWidth * 0.5f;
+            var d = (top ? topDepth : bottomDepth) * 0.5f;
+            c[i] = new Vector3((i & 1) != 0 ? w : -w, top ? height * 0.5f : -height * 0.5f, (i & 4) != 0 ? d : -d);
+        }
+
+        var builder = new MeshBuilder();
+        builder.AddTriangle(c[2], c[1], c[0], new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(0, 1));
+        builder.AddTriangle(c[7], c[4], c[5], new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(0, 1));
+        builder.AddQuad(c[3], c[7], c[5], c[1]);
+        builder.AddQuad(c[6], c[2], c[0], c[4]);
+        return builder.ToMesh("Blade");
+    }
+
     /// <summary>A flat-shaded UV sphere.</summary>
     public static Mesh Sphere(float radius = 0.5f, int longitudeSegments = 12, int latitudeSegments = 8)
     {

@@ -10,7 +10,7 @@ public static class TuftBuilder
 {
     public static Mesh Build(RandomService random, int blades, ReadOnlySpan<Color> greens)
     {
-        var blade = MeshKit.Tapered(0.13f, 0.05f, 0f, 0.02f, 1f);
+        var blade = MeshKit.Blade(0.13f, 0.05f, 0.02f, 1f);
         var parts = new MeshPart[blades];
         for (var i = 0; i < blades; i++)
         {

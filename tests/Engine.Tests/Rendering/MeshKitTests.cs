@@ -44,6 +44,26 @@ public class MeshKitTests
     }
 
     [Fact]
+    public void ABladeIsTheTaperedBoxLessItsHiddenFacesAndFacesOutwards()
+    {
+        var blade = MeshKit.Blade(0.13f, 0.05f, 0.02f, 1f);
+        var box = MeshKit.Tapered(0.13f, 0.05f, 0f, 0.02f, 1f);
+
+        Assert.Equal(box.Bounds, blade.Bounds);
+        Assert.Equal(14, blade.VertexCount);
+        Assert.Equal(18, blade.IndexCount);
+        var p = blade.Positions;
+        for (var i = 0; i < blade.IndexCount; i += 3)
+        {
+            int a = blade.Indices[i], b = blade.Indices[i + 1], c = blade.Indices[i + 2];
+            var winding = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            var outwards = ((p[a] + p[b] + p[c]) / 3f) - blade.Bounds.Center;
+            Assert.True(Vector3.Dot(winding, outwards) > 0, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(Vector3.Normalize(winding), blade.Normals[a]) > 0.999f, $"triangle {i / 3}: normal");
+        }
+    }
+
+    [Fact]
     public void PlaneIsAnUpFacingGridWithUvsAcrossIt()
     {
         var plane = MeshKit.Plane(10, 4, 5, 2);
