@@ -9,10 +9,36 @@ public static class TrainArt
 {
     private static readonly Lazy<Mesh> locomotive = new(BuildLocomotive);
     private static readonly Lazy<Mesh> wagon = new(BuildWagon);
+    private static readonly Lazy<Mesh> circle = new(() => MeshKit.Merge(
+        At(MeshKit.Cylinder(2.2f, 0.04f, 24), Vector3.Zero, GameArt.Hex("#FFE08A")),
+        At(MeshKit.Cylinder(1.8f, 0.05f, 24), Vector3.Zero, GameArt.Hex("#9BD86B"))));
+
+    private static readonly Lazy<Mesh> speedLines = new(BuildSpeedLines);
 
     public static Mesh Locomotive => locomotive.Value;
 
     public static Mesh Wagon => wagon.Value;
+
+    /// <summary>A flat ring on the ground where the farmer waits to get on.</summary>
+    public static Mesh BoardingCircle => circle.Value;
+
+    /// <summary>Thin white strokes along both sides of the locomotive.</summary>
+    public static Mesh SpeedLines => speedLines.Value;
+
+    private static Mesh BuildSpeedLines()
+    {
+        var white = GameArt.Hex("#FFFFFF");
+        var parts = new List<MeshPart>();
+        float[] heights = [0.7f, 1.3f, 1.9f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var length = 1.6f + (0.5f * i);
+            parts.Add(At(MeshKit.Box(0.06f, 0.06f, length), new Vector3(1.35f, heights[i], -1.8f - (0.4f * i)), white));
+            parts.Add(At(MeshKit.Box(0.06f, 0.06f, length), new Vector3(-1.35f, heights[i], -2.2f + (0.4f * i)), white));
+        }
+
+        return MeshKit.Merge([.. parts]);
+    }
 
     private static Quaternion Axle => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Maplewisp.Engine;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
@@ -38,5 +40,10 @@ public static class TrainModule
         boarding.playerData = playerData;
         boarding.jumpTime = 0.6f;
         TrainUi.BuildRing(world, farmer.Transform, playerData);
+        var balloon = world.CreateObject("Followers Balloon", farmer.Transform);
+        balloon.Transform.LocalPosition = new Vector3(0, 3.4f, 0);
+        var label = balloon.AddComponent<WorldLabel>();
+        label.FontSize = 0.55f;
+        balloon.AddComponent<FollowersCountBalloon>().followersCountText = label;
     }
 }

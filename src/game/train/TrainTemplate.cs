@@ -1,7 +1,9 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
+using Maplewisp.Engine.Rendering;
 using Maplewisp.Engine.Splines;
 
 namespace Corvane.Maplewisp;
@@ -76,6 +78,7 @@ public static class TrainTemplate
             movement.locomotiveSeat = seat.Transform;
             var zone = Trigger(world, car.Transform, "Locomotive Zone", new Vector3(-3.2f, 0.9f, 0f), 2.2f);
             zone.Tag = LocomotiveZoneTag;
+            Looks(world, car);
         }
         else
         {
@@ -83,6 +86,42 @@ public static class TrainTemplate
         }
 
         return car;
+    }
+
+    /// <summary>The locomotive's feedback: the boarding circle on the ground, speed lines and chimney smoke.</summary>
+    private static void Looks(World world, SceneObject car)
+    {
+        var visual = car.AddComponent<TrainVisual>();
+        var circle = world.CreateObject("Boarding Circle", car.Transform);
+        circle.Transform.LocalPosition = new Vector3(-3.2f, 0.03f, 0f);
+        var disc = circle.AddComponent<MeshRenderer>();
+        disc.Mesh = TrainArt.BoardingCircle;
+        disc.Material = GameArt.VertexColored;
+        visual.circleInteraction = circle;
+
+        var lines = world.CreateObject("Speed Lines", car.Transform);
+        var strokes = lines.AddComponent<MeshRenderer>();
+        strokes.Mesh = TrainArt.SpeedLines;
+        strokes.Material = GameArt.VertexColored;
+        lines.SetActive(false);
+        visual.speedParticle = lines;
+
+        var chimney = world.CreateObject("Smoke", car.Transform);
+        chimney.Transform.LocalPosition = new Vector3(0, 3.1f, 1.6f);
+        chimney.Transform.LocalRotation = MathUtil.FromEuler(-90, 0, 0);
+        var smoke = chimney.AddComponent<ParticleSystem>();
+        smoke.PlayOnAwake = false;
+        smoke.EmissionRate = 9f;
+        smoke.ConeAngle = 12f;
+        smoke.ShapeRadius = 0.15f;
+        smoke.StartSpeed = new FloatRange(1.2f, 2f);
+        smoke.StartLifetime = new FloatRange(0.9f, 1.4f);
+        smoke.StartSize = new FloatRange(0.35f, 0.6f);
+        smoke.StartColor = GameArt.Hex("#B9B4AE");
+        smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
+        smoke.SimulationSpace = ParticleSimulationSpace.World;
+        smoke.MaxParticles = 24;
+        chimney.AddComponent<TrainSmokeVisual>();
     }
 
     private static void Boarding(World world, SceneObject car)
