@@ -133,7 +133,7 @@ public class TweenLifeTests
     [Fact]
     public void AFailingCompletionSurfacesUnderTheRethrowPolicyAfterTheOtherTweensFinished()
     {
-        using var world = new World(new WorldOptions { Errors = ErrorPolicy.Rethrow });
+        using var world = TestWorld.Create();
         world.AddSystem(new TweenSystem());
         var a = world.CreateObject("a").Transform;
         var b = world.CreateObject("b").Transform;

@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Content;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Content;
@@ -78,7 +77,7 @@ internal sealed class ContentCopy : IDisposable
     /// </summary>
     public ContentException? Load()
     {
-        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), Seed = 7 });
+        using var world = TestWorld.Create(seed: 7);
         try
         {
             MaplewispGame.Create(world, Dir);

@@ -2,6 +2,7 @@ using Corvane.Levels;
 using Corvane.Maplewisp.ProgressBar;
 using Maplewisp.Engine;
 using Maplewisp.Engine.UI;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Progress;
 
@@ -13,7 +14,7 @@ public sealed class BarTests
     [Fact]
     public void FiveIconsAreSpacedLabelledAndMarkedFromTheCounters()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var bar = ProgressUi.Build(world);
         bar.Setup(5, currentChapterLevel: 2, currentFakeLevel: 7);
 
@@ -37,7 +38,7 @@ public sealed class BarTests
     [Fact]
     public void AWinMarksTheLevelDoneFillsToTheNextIconThenMarksItCurrent()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var bar = ProgressUi.Build(world);
         bar.animationDuration = 0.5f;
         bar.Setup(5, 2, 7);
@@ -78,7 +79,7 @@ public sealed class BarTests
     [Fact]
     public void WinningTheLastIconStartsTheBarOverAtOnce()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var bar = ProgressUi.Build(world);
         bar.Setup(5, 4, 9);
         var calls = new List<string>();
@@ -96,7 +97,7 @@ public sealed class BarTests
     [Fact]
     public void ABarOfOneLevelHidesInsteadOfDividingByZero()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var bar = ProgressUi.Build(world);
         bar.Setup(1, 0, 0);
         bar.AnimateNextLevel(0, 0);
@@ -131,7 +132,7 @@ public sealed class BarTests
     [Fact]
     public void TheProgressionBarUsesItsFixedIconsAndCountsFromTheFirstLabel()
     {
-        using var world = new World();
+        using var world = TestWorld.Create();
         var bar = world.CreateObject("Progression").AddComponent<ProgressBarController>();
         for (var i = 0; i < 5; i++)
         {

@@ -3,6 +3,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Physics;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Train;
 
@@ -181,7 +182,7 @@ public sealed class TrainManagerTests : IDisposable
         train.Manager.Wagons = [];
         Assert.Equal(3, train.Manager.NumberOfWagons);
 
-        using var world = new World();
+        using var world = TestWorld.Create();
         var lonely = world.CreateObject("Lonely").AddComponent<TrainManager>();
         Assert.False(lonely.IsBlockedOnForward);
         Assert.False(lonely.IsBlockedOnBackwards);

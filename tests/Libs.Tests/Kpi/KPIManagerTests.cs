@@ -2,6 +2,7 @@ using Corvane.KPI;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
+using Maplewisp.Testing;
 
 namespace Maplewisp.Libs.Tests.Kpi;
 
@@ -14,7 +15,7 @@ public sealed class KPIManagerTests
         Log.AddListener(log);
         try
         {
-            using var world = new World();
+            using var world = TestWorld.Create();
             var (manager, sdk, _) = Build(world, logKpis: true);
             manager.TrackDesignEvent(["TotalCoins", "100.000to500.000"], 3);
             manager.TrackDesignEvent("GameLaunched", 0);
@@ -38,7 +39,7 @@ public sealed class KPIManagerTests
     [Fact]
     public void RunsACopyOfItsSubscriberThroughItsLifeAndEndsTheIntegration()
     {
-        var world = new World();
+        var world = TestWorld.Create();
         var (manager, sdk, asset) = Build(world, logKpis: false);
         world.Tick(0.1f);
         world.Tick(0.1f);
@@ -64,7 +65,7 @@ public sealed class KPIManagerTests
             foreach (var run in new[] { 1, 2 })
             {
                 using var store = new SqlitePreferenceStore(path);
-                using var world = new World(new WorldOptions { Prefs = store });
+                using var world = TestWorld.Create(prefs: store);
                 var (manager, _, _) = Build(world, logKpis: false);
                 Assert.Equal(run == 2, manager.HasUniqueKey("GameLaunched"));
                 manager.SetUniqueKey("GameLaunched");
