@@ -10,12 +10,15 @@ namespace Corvane.Maplewisp;
 public class TrainDataSO : DataAsset
 {
     /// <summary>Last speed applied by a speed upgrade binding (nothing reads it).</summary>
+    [ValueRange(0, 50)]
     public float Speed = 5f;
 
     /// <summary>Path-follower speed while blocks are seen under <see cref="TrainMovementType.SlowlyOnBlocks"/>, world units per second.</summary>
+    [ValueRange(0, 50)]
     public float SlowSpeed = 1f;
 
     /// <summary>Gap along the track between an added wagon and the last car, world units.</summary>
+    [ValueRange(1, 50)]
     public float DistanceBetweenWagons = 7f;
 
     public TrainState State = TrainState.Forward;

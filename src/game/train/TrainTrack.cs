@@ -12,14 +12,20 @@ namespace Corvane.Maplewisp;
 /// </summary>
 public class TrainTrack : DataAsset
 {
+    [EntryCount(2, 256)]
+    [ValueRange(-200, 200)]
     public List<Vector3> points = [];
 
     public bool closed;
 
     /// <summary>Distance along the track of each car, world units: the locomotive first, then the wagons behind it.</summary>
+    [EntryCount(1, 32)]
+    [DistinctEntries]
+    [ValueRange(0, 10000)]
     public List<float> cars = [];
 
     /// <summary>How far inside each end of an open track its end-of-track zone stands, world units.</summary>
+    [ValueRange(0, 100)]
     public float endZoneInset = 3f;
 
     public TrainDataSO? trainData;
