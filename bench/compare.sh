@@ -4,13 +4,15 @@
 # usage: bench/compare.sh REF BENCH ROUNDS [benchmark arguments...]
 #   REF     the commit to compare against (for example main or a commit id)
 #   BENCH   CuttingBench or RenderBench
-# RenderBench runs under xvfb-run with Mesa's software renderer.
+# RenderBench runs under xvfb-run with Mesa's software renderer. BEFORE_SETUP, when set, is a shell
+# command run in the former checkout first (say, `git revert --no-commit X` to take out one change).
 set -euo pipefail
 ref=${1:?usage: bench/compare.sh REF BENCH ROUNDS [args...]}; bench=${2:?bench name}; rounds=${3:-3}; shift 3
 here=$(cd "$(dirname "$0")/.." && pwd)
 before=$(mktemp -d /tmp/mw-before-XXXX)
 git -C "$here" worktree add --detach -q "$before" "$ref"
 trap 'git -C "$here" worktree remove --force "$before"' EXIT
+[ -n "${BEFORE_SETUP:-}" ] && (cd "$before" && eval "$BEFORE_SETUP")
 rm -rf "$before/bench/$bench" "$before/bench/Shared"
 cp -r "$here/bench/$bench" "$here/bench/Shared" "$before/bench/"
 rm -rf "$before/bench/$bench/bin" "$before/bench/$bench/obj"

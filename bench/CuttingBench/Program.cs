@@ -32,6 +32,7 @@ foreach (var density in densities)
     var clock = new Stopwatch();
     GC.Collect();
     var half = 0L;
+    var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     for (var i = 0; i < frames; i++)
     {
         if (i == frames / 2)
@@ -49,6 +50,7 @@ foreach (var density in densities)
     }
 
     var secondHalf = GC.GetAllocatedBytesForCurrentThread() - half;
+    var cpu = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
     if (sampler is not null)
     {
         sampler.Active = false;
@@ -59,7 +61,7 @@ foreach (var density in densities)
 
     Array.Sort(times);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{density,2}x: {standing + cut,5} blocks, {cut,5} cut in {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame; {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half; {physics.ColliderCount} colliders, {physics.RigidbodyCount} bodies, {physics.TriggerPairCount} trigger pairs at the end"));
+        $"{density,2}x: {standing + cut,5} blocks, {cut,5} cut in {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame, {cpu:0.000} ms CPU per frame (mean); {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half; {physics.ColliderCount} colliders, {physics.RigidbodyCount} bodies, {physics.TriggerPairCount} trigger pairs at the end"));
 }
 
 if (sampler is not null)

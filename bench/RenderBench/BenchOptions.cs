@@ -1,16 +1,18 @@
 using System.Globalization;
-using Maplewisp.Backend;
 
 namespace Maplewisp.RenderBench;
 
 /// <summary>Command line of the render benchmark.</summary>
 internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps, bool Level, int[] Densities, int Msaa)
 {
-    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10]] [--msaa 0|4]";
+    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10]] [--msaa 0|4 (default: the game's)]";
+
+    // The game's default (off when GL renders in software), spelled out so older commits build this benchmark too.
+    private static int GameMsaa => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ? 0 : 4;
 
     public static BenchOptions Parse(string[] args)
     {
-        var options = new BenchOptions(10, 60, null, true, 0, false, [1, 4, 10], 4);
+        var options = new BenchOptions(10, 60, null, true, 0, false, [1, 4, 10], GameMsaa);
         for (var i = 0; i < args.Length; i++)
         {
             options = args[i] switch

@@ -53,6 +53,7 @@ internal static class LevelBench
         var frame = 0;
         var measureStart = double.NaN;
         var allocated = 0L;
+        var cpuStart = TimeSpan.Zero;
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose())
         {
@@ -66,6 +67,7 @@ internal static class LevelBench
             {
                 measureStart = t0;
                 allocated = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
 
             delta = frame == 0 ? 1f / 60f : (float)(t0 - last);
@@ -95,10 +97,11 @@ internal static class LevelBench
                 ticks.Add(t1 - t0);
                 scenes.Add(t2 - t1);
                 swaps.Add(t4 - t3);
-                if (run.Farmer is { } farmer)
+                if (run.Farmer is { } farmer && farmer.SceneObject.GetComponent<Rigidbody>() is { } body)
                 {
-                    drawn.Add(PoseHistory.DrawnPositionOf(farmer, world.Time.StepFraction), delta);
-                    raw.Add(farmer.Position, delta);
+                    var speed = new System.Numerics.Vector2(body.Velocity.X, body.Velocity.Z).Length();
+                    drawn.Add(PoseHistory.DrawnPositionOf(farmer, world.Time.StepFraction), delta, speed);
+                    raw.Add(farmer.Position, delta, speed);
                 }
             }
 
@@ -110,27 +113,34 @@ internal static class LevelBench
         }
 
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        // Processor time of all threads (the rasteriser's too) per frame: the work, whatever else the machine runs.
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(frames.Count, 1);
         var renderer = scene.Renderer!;
         var (standing, cut) = run.Count();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames; "
+            $"{run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
             + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms, swap {swaps.MedianMs:0.00} ms; "
             + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"    farmer speed from frame to frame while walking: drawn {drawn.Summary}; last physics step {raw.Summary}"));
+            $"    farmer while walking, frame to frame: drawn {drawn.Summary}; at the last step's pose {raw.Summary}"));
     }
 
-    /// <summary>How evenly a point moves: the spread of its speed over frames and the frames it stood still while walking.</summary>
+    /// <summary>
+    /// How evenly a point is drawn while the farmer walks: each frame's distance over the frame time,
+    /// against the body's speed. Even motion keeps that ratio near 1 with a small spread.
+    /// </summary>
     private sealed class MotionStats
     {
-        private readonly List<double> speeds = new(100_000);
+        private readonly List<double> ratios = new(100_000);
         private System.Numerics.Vector3? previous;
 
-        public void Add(System.Numerics.Vector3 position, float delta)
+        public void Add(System.Numerics.Vector3 position, float delta, float speed)
         {
-            if (previous is { } p && delta > 0)
+            if (previous is { } p && delta > 0 && speed > 0.5f)
             {
-                speeds.Add(System.Numerics.Vector3.Distance(p, position) / delta);
+                var moved = new System.Numerics.Vector2(position.X - p.X, position.Z - p.Z).Length();
+                ratios.Add(moved / delta / speed);
             }
 
             previous = position;
@@ -140,32 +150,23 @@ internal static class LevelBench
         {
             get
             {
-                if (speeds.Count < 3)
+                if (ratios.Count < 3)
                 {
-                    return "no frames";
+                    return "no walking frames";
                 }
 
-                var sorted = speeds.ToArray();
-                Array.Sort(sorted);
-                var walking = sorted[sorted.Length / 2];
                 double sum = 0, squares = 0;
-                int counted = 0, still = 0;
-                foreach (var s in speeds)
+                var still = 0;
+                foreach (var r in ratios)
                 {
-                    if (walking <= 0)
-                    {
-                        break;
-                    }
-
-                    counted++;
-                    sum += s;
-                    squares += s * s;
-                    still += s < walking * 0.25 ? 1 : 0;
+                    sum += r;
+                    squares += r * r;
+                    still += r < 0.25 ? 1 : 0;
                 }
 
-                var mean = counted > 0 ? sum / counted : 0;
-                var spread = counted > 0 && mean > 0 ? Math.Sqrt(Math.Max(squares / counted - (mean * mean), 0)) / mean : 0;
-                return string.Create(CultureInfo.InvariantCulture, $"median {walking:0.00} m/s, spread {spread * 100:0}%, {still * 100.0 / Math.Max(counted, 1):0}% of frames still");
+                var mean = sum / ratios.Count;
+                var spread = Math.Sqrt(Math.Max((squares / ratios.Count) - (mean * mean), 0));
+                return string.Create(CultureInfo.InvariantCulture, $"speed {mean:0.00} of the body's, spread {spread * 100:0}%, {still * 100.0 / ratios.Count:0}% of frames still");
             }
         }
     }

@@ -36,7 +36,16 @@ internal sealed class CuttingRun : IDisposable
 
         MaplewispGame.Start(World, skipSplash: true);
         Tick(5);
-        Corvane.Levels.LevelEvents.StartLevel();
+        // The player's tap on the tap-to-play screen: the level starts and the screen goes.
+        if (World.FindFirst<TapToPlay>() is { } tap)
+        {
+            tap.HandleTap();
+        }
+        else
+        {
+            Corvane.Levels.LevelEvents.StartLevel();
+        }
+
         Tick(5);
     }
 

@@ -78,6 +78,7 @@ public static class AppCommand
             {
                 Width = w,
                 Height = h,
+                SizeGiven = !string.IsNullOrEmpty(size),
                 ScreenshotPath = result.GetValue(screenshot),
                 Frames = frameCount,
                 Headless = result.GetValue(headless),

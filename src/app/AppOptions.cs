@@ -7,6 +7,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>--window was given: that size wins over the remembered one.</summary>
+    public bool SizeGiven { get; init; }
+
     public string? ScreenshotPath { get; init; }
 
     public int Frames { get; init; }

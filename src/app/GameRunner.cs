@@ -3,6 +3,7 @@ using Corvane.Maplewisp;
 using Maplewisp.Backend;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Analytics;
+using Maplewisp.Engine.Audio;
 using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
@@ -65,12 +66,19 @@ public static class GameRunner
         using var analytics = options.NoAnalytics
             ? null
             : new AnalyticsClient(new FileAnalyticsSink(Path.Combine(dataDir, FileAnalyticsSink.FileName)), AnalyticsClient.NewRunId());
+        // Declared before the world too: the world's last calls stop its loops. Headless runs stay silent.
+        using var audio = options.Headless ? null : RaylibAudio.Open();
         var scripted = new ScriptedInput();
         IInputDevice device = options.Headless ? scripted : new RaylibInputDevice();
         using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed, Development = options.Development });
         if (analytics is not null)
         {
             WorldAnalytics.Set(world, analytics);
+        }
+
+        if (audio is not null)
+        {
+            WorldAudio.Set(world, audio);
         }
 
         var contentDir = options.ContentDir is { Length: > 0 } c ? Path.GetFullPath(c) : Path.Combine(AppContext.BaseDirectory, "content");
@@ -109,7 +117,17 @@ public static class GameRunner
 
         var host = new WindowHost(
             world,
-            new WindowOptions { Width = options.Width, Height = options.Height, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, TargetFps = options.Fps, Msaa = options.Msaa },
+            new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                SizeGiven = options.SizeGiven,
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotFolder = Path.Combine(dataDir, ScreenshotFile.FolderName),
+                TargetFps = options.Fps,
+                Msaa = options.Msaa,
+            },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);
         try

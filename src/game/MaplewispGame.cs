@@ -35,8 +35,10 @@ public static class MaplewispGame
         EconomyModule.Install(world);
         UpgradesModule.Install(world);
         TrainModule.Install(world);
+        TutorialModule.Install(world);
         ProgressModule.Install(world);
         AnalyticsModule.Install(world);
+        SettingsModule.Install(world);
         DebugModule.Install(world);
     }
 

@@ -32,3 +32,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "member", Target = "~P:Corvane.Maplewisp.SingletonBase`1.Instance", Justification = "Static member: no instance to ask.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "member", Target = "~P:Corvane.BrellUtils.ObjectPool.Instance", Justification = "Static member: no instance to ask.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "member", Target = "~M:Corvane.BrellUtils.TouchInput2D.Normalized(System.Numerics.Vector2)~System.Numerics.Vector2", Justification = "Static member: no instance to ask.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Corvane.Tutorials.Tutorial", Justification = "Not a component: no world of its own.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:Corvane.Tutorials.Step", Justification = "Not a component: no world of its own.")]

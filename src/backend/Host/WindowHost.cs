@@ -6,7 +6,8 @@ namespace Maplewisp.Backend;
 
 /// <summary>
 /// Runs a world in a real, resizable window: polls the devices into the engine's input, ticks the world
-/// with the measured frame time, and draws the frame passes. F11 switches fullscreen.
+/// with the measured frame time, and draws the frame passes. F11 switches fullscreen, F12 saves a
+/// screenshot, and the window's size and place are remembered.
 /// </summary>
 public sealed class WindowHost(World world, WindowOptions options, Func<World, CameraView> cameraOf)
 {
@@ -33,7 +34,9 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var msaa = (options.Msaa ?? FrameRate.DefaultMsaa) >= 4 ? ConfigFlags.Msaa4xHint : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | msaa);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var comforts = new WindowComforts(world, options);
+        var (startWidth, startHeight) = comforts.StartSize();
+        Raylib.InitWindow(startWidth, startHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException(DisplayCheck.Refused());
@@ -43,6 +46,7 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
         Raylib.SetWindowMinSize(200, 200);
         Raylib.SetExitKey(KeyboardKey.Null);
         FrameRate.Apply(options.TargetFps);
+        comforts.Opened();
         foreach (var pass in passes)
         {
             pass.Load();
@@ -58,6 +62,8 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
                 {
                     Raylib.ToggleBorderlessWindowed();
                 }
+
+                comforts.BeforeFrame();
 
                 var nowFocused = Raylib.IsWindowFocused() || options.Frames > 0;
                 if (nowFocused != focused)
@@ -85,6 +91,7 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
 
                 // Pictures are read from the frame being drawn, before it is swapped away.
                 Rlgl.DrawRenderBatchActive();
+                comforts.AfterDraw();
                 options.OnFrame?.Invoke(frames, Screenshot);
                 var last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath is not null)
@@ -101,6 +108,7 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
         }
         finally
         {
+            comforts.Closed();
             foreach (var pass in passes)
             {
                 pass.Unload();

@@ -9,6 +9,12 @@ public sealed class WindowOptions
 
     public string Title { get; init; } = "Maplewisp";
 
+    /// <summary>The size was given on the command line, so it wins over the remembered one.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Where F12 saves screenshots (the data folder's screenshots folder); null turns F12 off.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Stop after this many frames (0 = run until closed).</summary>
     public int Frames { get; init; }
 

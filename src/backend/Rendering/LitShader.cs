@@ -7,7 +7,8 @@ namespace Maplewisp.Backend;
 
 /// <summary>
 /// The compiled lit shader and its uniform locations; needs a live GL context. The masked variant
-/// draws grass fields: it samples texture unit 1 (the material's mask) instead of the main texture.
+/// draws grass fields: it samples texture unit 1 (the material's mask) instead of the main texture;
+/// the untextured one draws materials without a texture and samples nothing.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -17,10 +18,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Shader shader;
     private readonly int viewProjection, lightDirection, lightColor, ambient, baseColor, unlit, emissive, texture, mask;
 
-    public LitShader(bool masked = false)
+    public LitShader(bool masked = false, bool untextured = false)
     {
         Masked = masked;
-        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, masked ? LitShaderSource.MaskedFragment : LitShaderSource.Fragment);
+        var fragment = masked ? LitShaderSource.MaskedFragment : untextured ? LitShaderSource.UntexturedFragment : LitShaderSource.Fragment;
+        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
 
         // raylib falls back to its default shader when compiling or linking fails.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())

@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly LitShader shader;
     private readonly LitShader maskedShader;
+    private readonly LitShader untexturedShader;
     private readonly InstanceBuffer instanceBuffer = new();
     private readonly DrawQueue queue = new();
     private readonly Mesh shadowQuad = BlobShadowKit.CreateQuad();
@@ -35,6 +36,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         shader = new LitShader();
         maskedShader = new LitShader(masked: true);
+        untexturedShader = new LitShader(untextured: true);
         shadowMaterial = BlobShadowKit.CreateMaterial(shadowTexture);
     }
 
@@ -72,6 +74,7 @@ public sealed class RaylibRenderer : IDisposable
 
         instanceBuffer.Upload(queue.Instances);
         maskedShader.Begin(viewProjection, list.Light);
+        untexturedShader.Begin(viewProjection, list.Light);
         shader.Begin(viewProjection, list.Light);
         DrawCalls = 0;
 
@@ -110,6 +113,7 @@ public sealed class RaylibRenderer : IDisposable
         instanceBuffer.Dispose();
         shader.Dispose();
         maskedShader.Dispose();
+        untexturedShader.Dispose();
     }
 
     private void DrawBatches(ReadOnlySpan<DrawBatch> batches)
@@ -122,7 +126,7 @@ public sealed class RaylibRenderer : IDisposable
             {
                 current = batch.Material;
                 var mask = current.GetTexture(MaskTextureName);
-                var wanted = mask is null ? shader : maskedShader;
+                var wanted = mask is not null ? maskedShader : current.MainTexture is null ? untexturedShader : shader;
                 if (!ReferenceEquals(wanted, program))
                 {
                     program = wanted;
@@ -136,8 +140,11 @@ public sealed class RaylibRenderer : IDisposable
                     Rlgl.EnableTexture(Textures.Get(mask, frame));
                 }
 
-                Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(Textures.Get(current.MainTexture, frame));
+                if (!ReferenceEquals(program, untexturedShader))
+                {
+                    Rlgl.ActiveTextureSlot(0);
+                    Rlgl.EnableTexture(Textures.Get(current.MainTexture, frame));
+                }
             }
 
             var gpu = Meshes.Get(batch.Mesh, frame);

@@ -36,6 +36,40 @@ public static class Screenshot
         }
     }
 
+    /// <summary>The frame as the bytes of a PNG file.</summary>
+    public static unsafe byte[] Png()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data is null || size <= 0)
+            {
+                throw new IOException("The frame could not be encoded as PNG.");
+            }
+
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>The frame as an engine texture, row 0 at the top of the screen.</summary>
     public static unsafe EngineTexture Capture()
     {

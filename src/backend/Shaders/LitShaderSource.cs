@@ -95,6 +95,23 @@ internal static class LitShaderSource
     /// stripes two world units wide; the mask's alpha at the fragment's uv blends between them (the
     /// brush's 0.7 shows almost fully trimmed, 1 fully).
     /// </summary>
+    /// <summary>For materials without a texture: the same colour as sampling white, without the fetch per pixel.</summary>
+    public const string UntexturedFragment = """
+        #version 330
+        in vec2 vUv;
+        in vec4 vColor;
+        in vec3 vLight;
+
+        uniform vec3 uEmissive;
+
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = vec4(vColor.rgb * vLight + uEmissive, vColor.a);
+        }
+        """;
+
     public const string MaskedFragment = """
         #version 330
         in vec2 vUv;

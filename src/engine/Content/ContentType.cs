@@ -196,6 +196,13 @@ internal sealed class ContentType
             return ContentValueKind.Unsupported;
         }
 
+        // A component lives on a scene object its template builds; one made by a file would belong to none.
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            reason = "components are added by templates at run time, not written in content";
+            return ContentValueKind.Unsupported;
+        }
+
         return ContentValueKind.Object;
     }
 

@@ -136,9 +136,9 @@ internal static class ValueReader
 
     private static T Checked<T>(ref Utf8JsonReader reader, ReadContext context, ValueRules? rules, T value) where T : IConvertible
     {
-        if (rules?.CheckNumber(value.ToDouble(System.Globalization.CultureInfo.InvariantCulture), ReadContext.Describe(ref reader)) is { } problem)
+        if (rules != null && !rules.InRange(value.ToDouble(System.Globalization.CultureInfo.InvariantCulture)))
         {
-            throw context.Error(ref reader, problem);
+            throw context.Error(ref reader, rules.RangeProblem(ReadContext.Describe(ref reader)));
         }
 
         return value;

@@ -68,16 +68,13 @@ internal sealed class ValueRules
         return new ValueRules(range, count, distinct, notEmpty);
     }
 
-    /// <summary>Null when <paramref name="value"/> is inside the range, else the problem.</summary>
-    public string? CheckNumber(double value, string written)
-    {
-        if (Range == null || (value >= Range.Min && value <= Range.Max))
-        {
-            return null;
-        }
+    public bool InRange(double value) => Range == null || (value >= Range.Min && value <= Range.Max);
 
-        return $"expected a value from {Format(Range.Min)} to {Format(Range.Max)}, got {written}";
-    }
+    /// <summary>The refusal of a number outside the range, shown as it was <paramref name="written"/>.</summary>
+    public string RangeProblem(string written) => $"expected a value from {Format(Range!.Min)} to {Format(Range.Max)}, got {written}";
+
+    /// <summary>Null when <paramref name="value"/> is inside the range, else the problem.</summary>
+    public string? CheckNumber(double value, string written) => InRange(value) ? null : RangeProblem(written);
 
     public string? CheckCount(int entries) =>
         Count == null || (entries >= Count.Min && entries <= Count.Max) ? null : CountProblem(Format(entries));

@@ -29,9 +29,13 @@ public class CorvaneKPISubscriber : KPISubscriber
     public Currency? coinsCurrency;
     [ValueRange(1, 86400)]
     public float playedTimeAdditionInterval = 60f;
+    [ValueRange(0, 86400)]
     public float playedTimeAddition;
+    [ValueRange(0, 1e9)]
     public float totalTime;
+    [ValueRange(0, 10000)]
     public float frameRate;
+    [ValueRange(0, 3600)]
     public float criticalFPSTimer;
 
     // Made at subscription, so a copy's handlers are its own and not the asset's.

@@ -22,6 +22,7 @@ public class MilestoneFormatter : DataAsset
     public string Suffix = "";
     public string DigitStyle = "0.000";
     public string ThresholdCeilBrokeSufix = "more";
+    [ValueRange(-1e12, 1e12)]
     public float input;
 
     public string Format(float value)

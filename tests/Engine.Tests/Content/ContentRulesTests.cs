@@ -136,6 +136,26 @@ public sealed class ContentRulesTests : IDisposable
         public string name = "";
     }
 
+    [Fact]
+    public void AComponentCannotBeWrittenAsANestedObject()
+    {
+        kinds.Register<HoldsComponent>("Holder");
+        string file = folder.Write("a.json", "[\n  { \"kind\": \"Holder\", \"name\": \"h\",\n    \"part\": {} }\n]");
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
+
+        Assert.StartsWith($"{file}:3: h.part: LooseComponent cannot be read from content: components are added by templates", error.Message, StringComparison.Ordinal);
+    }
+
+    public sealed class LooseComponent : Component
+    {
+    }
+
+    public sealed class HoldsComponent : DataAsset
+    {
+        public LooseComponent? part;
+    }
+
     public sealed class RangeOnText : DataAsset
     {
         [ValueRange(0, 1)]

@@ -27,6 +27,9 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/economy.json", "Bank", "currencies", "[\"Coin\", \"Grass\", \"Coin\"]", "Bank.currencies[2]", "\"Coin\" is listed twice" },
         { "assets/upgrades.json", "ScythePower", "maxLevel", "0", "ScythePower.maxLevel", "expected a value from 1 to 1000, got 0" },
         { "assets/upgrades.json", "FarmerTool", "initialLevel", "4", "FarmerTool.initialLevel", "the first level 4 is past the last one, 3" },
+        { "assets/upgrades.json", "ScythePower", "custAttribute", "5", "ScythePower.custAttribute", "the price is entry 5, but intAttributes holds 2" },
+        { "assets/upgrades.json", "ScytheDamage", "hasCalculatedValues", "false", "ScytheDamage.hasStaticValues", "the attribute has neither a table nor a formula" },
+        { "assets/upgrades.json", "ScythePrice", "calculatedAttributeValue", "null", "ScythePrice.calculatedAttributeValue", "hasCalculatedValues is set but no formula is named" },
         { "assets/upgrades.json", "ScythePrice Growth", "multiplierPerLevel", "-200", "ScythePrice Growth.multiplierPerLevel", "expected a value from 0 to 1000000" },
         { "assets/upgrades.json", "ScythePrice", "staticAttributeValues", "[0, 120, 220, 350]", "Scythe Offer.costAttribute", "'ScythePrice' gives a price of 0 at level 0" },
         { "assets/upgrades.json", "TrainSpeedPrice Growth", "additionalValue", "-900", "Train Offer.costAttribute", "'TrainSpeedPrice' gives a price of -180 at level 3" },
@@ -68,6 +71,20 @@ public sealed class ContentMutationTests : IDisposable
         Assert.StartsWith(problem, error.Problem, StringComparison.Ordinal);
         Assert.StartsWith(error.File + ":" + error.Line + ": ", error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void AFormulaThatOutgrowsAWholeNumberBeforeTheLastLevelIsRefused()
+    {
+        content.Set("assets/upgrades.json", "ScythePower", "maxLevel", "1000");
+        Assert.Null(content.Load());
+
+        content.Set("assets/upgrades.json", "ScytheDamage Growth", "powerPerLevel", "5");
+        var error = content.Load();
+
+        Assert.Equal("ScythePower.intAttributes[0]", error?.Field);
+        Assert.StartsWith("'ScytheDamage' gives ", error!.Problem, StringComparison.Ordinal);
+        Assert.EndsWith("beyond what a whole number holds", error.Problem, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -140,6 +157,76 @@ public sealed class ContentMutationTests : IDisposable
         Assert.Equal(named, error.Field);
         Assert.StartsWith(problem, error.Problem, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void EveryNumberAContentFileCanSetHasARange()
+    {
+        var kinds = Corvane.Maplewisp.GameAssetKinds.Create();
+        var unbounded = new List<string>();
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>();
+        foreach (var name in kinds.Names)
+        {
+            Assert.True(kinds.TryGetType(name, out var type));
+            pending.Push(type);
+        }
+
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type))
+            {
+                continue;
+            }
+
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                var inner = Inner(field.FieldType);
+                // An attribute's table is typed by the attribute (numbers, names, colours): its own checks bound it.
+                if (field.IsInitOnly || typeof(Delegate).IsAssignableFrom(inner) || IsTypeParameter(field))
+                {
+                    continue;
+                }
+
+                if (Numbers.Contains(inner))
+                {
+                    if (!field.IsDefined(typeof(ValueRangeAttribute), inherit: true))
+                    {
+                        unbounded.Add($"{type.Name}.{field.Name}");
+                    }
+                }
+                else if (inner.IsClass && inner != typeof(string) && !typeof(DataAsset).IsAssignableFrom(inner)
+                    && inner.Assembly != typeof(object).Assembly && inner.GetConstructor(Type.EmptyTypes) != null)
+                {
+                    pending.Push(inner);
+                }
+            }
+        }
+
+        Assert.True(unbounded.Count == 0, "numbers without a [ValueRange]: " + string.Join(", ", unbounded.Order(StringComparer.Ordinal)));
+    }
+
+    private static readonly HashSet<Type> Numbers =
+        [typeof(int), typeof(long), typeof(float), typeof(double), typeof(System.Numerics.Vector2), typeof(System.Numerics.Vector3)];
+
+    private static bool IsTypeParameter(System.Reflection.FieldInfo field) =>
+        field.DeclaringType is { IsGenericType: true } declaring
+        && declaring.GetGenericTypeDefinition().GetField(field.Name)!.FieldType.ContainsGenericParameters;
+
+    // The type a rule looks at: through nullables, lists and arrays.
+    private static Type Inner(Type type)
+    {
+        while (true)
+        {
+            var next = Nullable.GetUnderlyingType(type) ?? (type.IsArray ? type.GetElementType()
+                : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null);
+            if (next is null)
+            {
+                return type;
+            }
+
+            type = next;
+        }
     }
 
     [Fact]

@@ -150,6 +150,28 @@ public sealed class WagonMovementTests : IDisposable
     }
 
     [Fact]
+    public void AZoneControllerReportsToItsBoundListFirstAndOnlyForItsLayers()
+    {
+        var calls = new List<string>();
+        void Any(bool isEnter, SceneObject who) => calls.Add($"any {isEnter} {who.Name}");
+        var zone = train.World.CreateObject("Gate");
+        zone.Transform.Position = new Vector3(44, 0, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        (box.IsTrigger, box.Size) = (true, new Vector3(1, 4, 6));
+        var controller = zone.AddComponent<ZoneTriggerController>();
+        controller.layers = 1 << GameLayers.Train;
+        controller.enterZone = (isEnter, who) => calls.Add($"bound {isEnter} {who.Name}");
+        ZoneTriggerController.OnAnyEnterZone += Any;
+
+        Command(c => c.OnForward());
+        train.Steps(60);
+        ZoneTriggerController.OnAnyEnterZone -= Any;
+
+        Assert.Equal(["bound True Locomotive", "any True Locomotive", "bound False Locomotive", "any False Locomotive"], calls.Take(4));
+        Assert.Equal(6f, train.Car(0).SplineController!.Speed);
+    }
+
+    [Fact]
     public void SetTrainSpeedMovesAStoppedTrainOffInItsLastDirection()
     {
         train.SpeedAttribute.staticAttributeValues[0] = 9;

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Corvane.Tutorials;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Logging;
+using Maplewisp.Engine.Rendering;
+using Maplewisp.Engine.UI;
+using static Maplewisp.Engine.Rendering.MeshPart;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>
+/// The tutorial in the game scene: the ground arrow, a hint panel per step (with a pointer at the
+/// step's screen control), the step behaviours and the objects revealed step by step, all from the
+/// tutorial asset and its step setups.
+/// </summary>
+public static class TutorialUi
+{
+    public const string CanvasName = "Tutorial";
+
+    /// <summary>Above the counters and the driver's panel, below the level screens.</summary>
+    public const int CanvasOrder = 7;
+
+    /// <summary>How far ahead of the farmer the arrow's mesh starts, units: clear of him from any side.</summary>
+    public const float ArrowOffset = 3.2f;
+
+    private static readonly Vector2 PanelSize = new(980, 250);
+    private static readonly Lazy<Mesh> arrowMesh = new(BuildArrowMesh);
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!world.Assets.TryGet<Tutorial>(TutorialSteps.TutorialName, out var tutorial))
+        {
+            Log.Warning($"No Tutorial named '{TutorialSteps.TutorialName}' in the content; the game has no tutorial.");
+            return;
+        }
+
+        var setups = SetupsInOrder(world, tutorial);
+
+        // The arrow listens first, so it hears the step the behaviours start.
+        BuildArrow(world, tutorial, setups);
+        var canvas = UiKit.Canvas(world, CanvasName, CanvasOrder).Transform;
+        var reveals = world.CreateObject("Tutorial Reveals").AddComponent<TutorialReveals>();
+        foreach (var setup in setups)
+        {
+            BuildPanel(world, canvas, setup);
+            foreach (var name in setup.revealedObjects)
+            {
+                reveals.pending.Add((name, setup.step!));
+            }
+        }
+
+        var steps = world.CreateObject("Tutorial Steps");
+        foreach (var setup in setups)
+        {
+            if (TutorialSteps.Create(setup) is { } behaviour)
+            {
+                steps.AddComponent(behaviour);
+            }
+        }
+    }
+
+    // Setups follow the tutorial's step order; a step without one is still driven by nothing, so it is reported.
+    private static List<TutorialStepSetup> SetupsInOrder(World world, Tutorial tutorial)
+    {
+        var all = world.Assets.All<TutorialStepSetup>();
+        var ordered = new List<TutorialStepSetup>();
+        foreach (var step in tutorial.steps)
+        {
+            TutorialStepSetup? match = null;
+            foreach (var setup in all)
+            {
+                if (ReferenceEquals(setup.step, step))
+                {
+                    match = setup;
+                    break;
+                }
+            }
+
+            if (match is null)
+            {
+                Log.Error($"Tutorial step {step.Name} has no TutorialStepSetup; nothing can complete it.");
+                continue;
+            }
+
+            ordered.Add(match);
+        }
+
+        return ordered;
+    }
+
+    private static void BuildArrow(World world, Tutorial tutorial, List<TutorialStepSetup> setups)
+    {
+        var root = world.CreateObject("Tutorial Arrow");
+        var mesh = world.CreateObject("Arrow Mesh", root.Transform);
+        mesh.Transform.LocalPosition = new Vector3(0f, 0.12f, ArrowOffset);
+        var renderer = mesh.AddComponent<MeshRenderer>();
+        renderer.Mesh = arrowMesh.Value;
+        renderer.Material = GameArt.VertexColored;
+        mesh.SetActive(false);
+        var arrow = new TutorialArrow { tutorial = tutorial, childArrow = mesh };
+        foreach (var setup in setups)
+        {
+            arrow.targets[setup.step!] = setup.arrowTarget;
+        }
+
+        root.AddComponent(arrow);
+    }
+
+    private static void BuildPanel(World world, Transform canvas, TutorialStepSetup setup)
+    {
+        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.235f), PanelSize);
+        var root = rect.SceneObject;
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = TutorialGestures.Controller;
+        animator.UseUnscaledTime = true;
+        var panel = new TutorialPanel { tutorialType = setup.tutorialType, animator = animator };
+        root.AddComponent(panel);
+
+        var back = UiKit.Panel(world, "Back", root.Transform, new Vector2(0.5f, 0.5f), PanelSize, new Color(1f, 0.973f, 0.906f, 0.94f));
+        back.GetComponent<RectTransform>()!.Stretch();
+        var text = UiKit.Label(world, "Text", root.Transform, setup.text, 50, UiKit.Ink, new Vector2(0.62f, 0.5f), new Vector2(660, 210), bold: true);
+
+        // The gesture sits at the panel's left: a trail under a fingertip dot.
+        var gesture = UiKit.Rect(world, "Gesture", root.Transform, new Vector2(0.04f, 0.5f), new Vector2(180, 180));
+        UiKit.Panel(world, "Trail", gesture.Transform, new Vector2(0.5f, 0.5f), new Vector2(170, 170), new Color(0.3f, 0.69f, 0.31f, 0.55f), sprite: "circle");
+        UiKit.Panel(world, "Dot", gesture.Transform, new Vector2(0.5f, 0.5f), new Vector2(80, 80), UiKit.Sun, sprite: "circle");
+
+        if (setup.pointAtControl.Length > 0)
+        {
+            var pointer = UiKit.Label(world, "Pointer", root.Transform, "▶", 110, UiKit.Sun, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
+            var nod = pointer.SceneObject.AddComponent<ControlPointer>();
+            nod.controlName = setup.pointAtControl;
+            nod.rect = pointer.GetComponent<RectTransform>();
+        }
+
+        root.AddComponent(new TutorialPanelDuringStep { step = setup.step, panel = panel });
+    }
+
+    // A flat golden arrow along +Z: a shaft and a wide head, outlined in dark ink so it reads on grass.
+    private static Mesh BuildArrowMesh()
+    {
+        var gold = GameArt.Hex("#FFC83D");
+        var ink = GameArt.Hex("#7A4A12");
+        var flat = MathUtil.FromEuler(90f, 0f, 0f);
+        return MeshKit.Merge(
+            At(MeshKit.Box(0.8f, 0.1f, 1.6f), new Vector3(0f, 0f, 0.8f), ink),
+            At(MeshKit.Box(0.56f, 0.16f, 1.5f), new Vector3(0f, 0.02f, 0.8f), gold),
+            At(MeshKit.Cone(0.95f, 1.3f, 3), new Vector3(0f, 0f, 1.55f), ink, flat, new Vector3(1f, 1f, 0.12f)),
+            At(MeshKit.Cone(0.75f, 1.05f, 3), new Vector3(0f, 0.03f, 1.65f), gold, flat, new Vector3(1f, 1f, 0.2f)));
+    }
+}

@@ -1,0 +1,6 @@
+namespace Corvane.Tutorials;
+
+/// <summary>Marks a tutorial step.</summary>
+public interface IStep
+{
+}

@@ -1,0 +1,96 @@
+using Corvane.Maplewisp;
+using Corvane.Tutorials;
+using Maplewisp.Engine;
+using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Input;
+using Maplewisp.Engine.Storage;
+
+namespace Maplewisp.Game.Tests.Tutorial;
+
+// The real content in the real game scene: the step order, one hint panel per step, the revealed
+// blacksmith zone, and the first step walked with the keys.
+[Collection("Static lists")]
+public sealed class TutorialSceneTests
+{
+    [Fact]
+    public void TheContentListsTheStepsInTheOrderANewPlayerMeetsThem()
+    {
+        using var game = new GameTestKit();
+        var tutorial = game.World.Assets.Get<Corvane.Tutorials.Tutorial>(TutorialSteps.TutorialName);
+
+        Assert.True(tutorial.savePerStates);
+        Assert.Equal(
+            ["Move", "CutTheGrass", "EnterTheTrain", "LiftTheLever", "JumpOutOfTheTrain", "UpgradeScythe", "RescueAllTheAnimals"],
+            tutorial.steps.Select(s => s.Name));
+        var setups = game.World.Assets.All<TutorialStepSetup>();
+        Assert.All(tutorial.steps, step => Assert.Single(setups, s => s.step == step));
+    }
+
+    [Fact]
+    public void AFreshGameShowsTheFirstPanelOnlyHidesTheBlacksmithZoneAndWalksOnWithTheKeys()
+    {
+        using var game = new GameTestKit();
+        game.StartGameScene();
+        game.Tick(60);
+        var tutorial = game.World.Assets.Get<Corvane.Tutorials.Tutorial>(TutorialSteps.TutorialName);
+        var panels = Panels(game.World);
+
+        Assert.Equal(tutorial.steps.Count, panels.Count);
+        Assert.Equal([true, false, false, false, false, false, false], panels.Select(p => p.IsEnableTutorial));
+        Assert.Equal("DragAndDrop", panels[0].GetComponent<Animator>()!.CurrentStateName);
+        Assert.False(Find(game.World, TutorialTargets.BlacksmithZoneName)!.ActiveSelf);
+
+        game.Input.Press(Key.W);
+        game.Tick(10);
+        game.Input.Release(Key.W);
+        game.Tick(2);
+
+        Assert.Equal(1, game.Prefs.GetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey));
+        Assert.Equal([false, true], Panels(game.World).Take(2).Select(p => p.IsEnableTutorial));
+    }
+
+    [Fact]
+    public void AGameResumedAtTheUpgradeStepShowsTheBlacksmithZoneAndPointsTheArrowAtIt()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 5);
+        using var game = new GameTestKit(prefs);
+        game.StartGameScene();
+        game.Tick(60);
+
+        var zone = Find(game.World, TutorialTargets.BlacksmithZoneName)!;
+        Assert.True(zone.ActiveSelf);
+        var arrow = game.World.FindFirst<TutorialArrow>()!;
+        Assert.Same(zone.Transform, arrow.Target);
+        Assert.True(arrow.childArrow!.ActiveSelf);
+        Assert.True(Panels(game.World)[5].IsEnableTutorial);
+    }
+
+    [Fact]
+    public void AFinishedTutorialLeavesNoPanelNoArrowAndTheBlacksmithZoneShown()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 7);
+        using var game = new GameTestKit(prefs);
+        game.StartGameScene();
+        game.Tick(60);
+
+        Assert.All(Panels(game.World), p => Assert.False(p.IsEnableTutorial));
+        Assert.False(game.World.FindFirst<TutorialArrow>()!.childArrow!.ActiveSelf);
+        Assert.True(Find(game.World, TutorialTargets.BlacksmithZoneName)!.ActiveSelf);
+    }
+
+    private static List<TutorialPanel> Panels(World world)
+    {
+        var panels = new List<TutorialPanel>();
+        world.FindAll(panels, includeInactive: true);
+        return panels;
+    }
+
+    private static SceneObject? Find(World world, string name)
+    {
+        var triggers = new List<TriggerScreenUI>();
+        world.FindAll(triggers, includeInactive: true);
+        return triggers.FirstOrDefault(t => t.SceneObject.Name == name)?.SceneObject;
+    }
+}
