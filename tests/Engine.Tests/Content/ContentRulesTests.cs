@@ -140,7 +140,7 @@ public sealed class ContentRulesTests : IDisposable
     public void AComponentCannotBeWrittenAsANestedObject()
     {
         kinds.Register<HoldsComponent>("Holder");
-        string file = folder.Write("a.json", "[\n  { \"kind\": \"Holder\", \"name\": \"h\",\n    \"part\": {} }\n]");
+        var file = folder.Write("a.json", "[\n  { \"kind\": \"Holder\", \"name\": \"h\",\n    \"part\": {} }\n]");
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
 
