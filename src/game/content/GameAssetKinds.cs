@@ -61,10 +61,9 @@ public static class GameAssetKinds
     private static void CheckLayout(LevelLayout layout, ContentErrorSink errors, Func<string, bool> templateExists)
     {
         // A list written as null is refused here, before the checks below walk it.
-        var missing = layout.placements is null ? "placements" : layout.props is null ? "props" : layout.blockFields is null ? "blockFields" : null;
-        if (missing is not null)
+        if (layout.placements is null || layout.props is null || layout.blockFields is null)
         {
-            errors.Error(missing, "must be a list (it may be empty), not null");
+            errors.Error(layout.placements is null ? "placements" : layout.props is null ? "props" : "blockFields", "must be a list (it may be empty), not null");
             return;
         }
 
