@@ -34,14 +34,14 @@ internal sealed class ValueRules
     {
         var range = member.GetCustomAttribute<ValueRangeAttribute>();
         var count = member.GetCustomAttribute<EntryCountAttribute>();
-        bool distinct = member.IsDefined(typeof(DistinctEntriesAttribute));
-        bool notEmpty = member.IsDefined(typeof(NotEmptyAttribute));
+        var distinct = member.IsDefined(typeof(DistinctEntriesAttribute));
+        var notEmpty = member.IsDefined(typeof(NotEmptyAttribute));
         if (range == null && count == null && !distinct && !notEmpty)
         {
             return null;
         }
 
-        string where = $"{member.DeclaringType?.Name}.{member.Name}";
+        var where = $"{member.DeclaringType?.Name}.{member.Name}";
         var single = Single(type);
         if (range != null && (single.Kind is not (ContentValueKind.Int or ContentValueKind.Long or ContentValueKind.Float
             or ContentValueKind.Double or ContentValueKind.Vector2 or ContentValueKind.Vector3) || !(range.Min <= range.Max)))
@@ -49,7 +49,7 @@ internal sealed class ValueRules
             throw new ArgumentException($"{where}: a value range needs a number, vector or list of them, and min <= max.");
         }
 
-        bool isSequence = type.Kind is ContentValueKind.List or ContentValueKind.Array;
+        var isSequence = type.Kind is ContentValueKind.List or ContentValueKind.Array;
         if ((count != null || distinct) && !isSequence)
         {
             throw new ArgumentException($"{where}: entry counts and distinct entries apply to lists and arrays only.");
@@ -68,16 +68,13 @@ internal sealed class ValueRules
         return new ValueRules(range, count, distinct, notEmpty);
     }
 
-    /// <summary>Null when <paramref name="value"/> is inside the range, else the problem.</summary>
-    public string? CheckNumber(double value, string written)
-    {
-        if (Range == null || (value >= Range.Min && value <= Range.Max))
-        {
-            return null;
-        }
+    public bool InRange(double value) => Range == null || (value >= Range.Min && value <= Range.Max);
 
-        return $"expected a value from {Format(Range.Min)} to {Format(Range.Max)}, got {written}";
-    }
+    /// <summary>The refusal of a number outside the range, shown as it was <paramref name="written"/>.</summary>
+    public string RangeProblem(string written) => $"expected a value from {Format(Range!.Min)} to {Format(Range.Max)}, got {written}";
+
+    /// <summary>Null when <paramref name="value"/> is inside the range, else the problem.</summary>
+    public string? CheckNumber(double value, string written) => InRange(value) ? null : RangeProblem(written);
 
     public string? CheckCount(int entries) =>
         Count == null || (entries >= Count.Min && entries <= Count.Max) ? null : CountProblem(Format(entries));
@@ -85,7 +82,7 @@ internal sealed class ValueRules
     /// <summary>The refusal of a list that holds <paramref name="got"/> entries ("more" while reading one that runs over).</summary>
     public string CountProblem(string got)
     {
-        string wanted = Count!.Min == Count.Max ? Format(Count.Min) : $"{Format(Count.Min)} to {Format(Count.Max)}";
+        var wanted = Count!.Min == Count.Max ? Format(Count.Min) : $"{Format(Count.Min)} to {Format(Count.Max)}";
         return $"expected {wanted} entries, got {got}";
     }
 
@@ -112,14 +109,14 @@ internal sealed class ValueRules
         foreach (var (name, slot) in shape.Members)
         {
             // Only members with rules or nested objects are read: any other getter is none of the check's business.
-            bool nested = slot.Type.Kind == ContentValueKind.Object || slot.Type.Element?.Kind == ContentValueKind.Object;
+            var nested = slot.Type.Kind == ContentValueKind.Object || slot.Type.Element?.Kind == ContentValueKind.Object;
             if (slot.Rules == null && !nested)
             {
                 continue;
             }
 
-            string field = path.Length == 0 ? name : path + "." + name;
-            object? value = slot.Get(target);
+            var field = path.Length == 0 ? name : path + "." + name;
+            var value = slot.Get(target);
             if (slot.Rules != null)
             {
                 CheckValue(value, slot.Rules, field, problems, topLevel: true);
@@ -131,7 +128,7 @@ internal sealed class ValueRules
             }
             else if (value is System.Collections.IList list && slot.Type.Element?.Kind == ContentValueKind.Object)
             {
-                for (int i = 0; i < list.Count; i++)
+                for (var i = 0; i < list.Count; i++)
                 {
                     if (list[i] is { } entry)
                     {
@@ -163,7 +160,7 @@ internal sealed class ValueRules
         switch (value)
         {
             case int or long or float or double:
-                double number = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                var number = Convert.ToDouble(value, CultureInfo.InvariantCulture);
                 Add(rules.CheckNumber(number, Format(number)));
                 break;
             case System.Numerics.Vector2 v2:
@@ -190,7 +187,7 @@ internal sealed class ValueRules
                         }
                     }
 
-                    object key = entry is DataAsset asset ? asset.Name : entry ?? "";
+                    var key = entry is DataAsset asset ? asset.Name : entry ?? "";
                     if (rules.Distinct && !seen.Add(key))
                     {
                         Add($"\"{key}\" is listed twice");

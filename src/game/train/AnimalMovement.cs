@@ -20,7 +20,7 @@ public class AnimalMovement : Component, IFollower
     private NavigationAgent? agent;
     private Transform? target;
     private bool isFollowingTamer;
-    private bool canSetTarget = true;
+    private readonly bool canSetTarget = true;
     private Collider? interactionCollider;
 
     public event Action? OnFollowingTamer;
