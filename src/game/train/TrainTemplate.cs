@@ -20,7 +20,7 @@ public static class TrainTemplate
     public const string WagonName = "Wagon";
     private const float DetectorReach = 2.9f;
     private const float DetectorRadius = 1.2f;
-    private static readonly Vector3 TrainCameraOffset = new(-7f, 21f, -17f);
+    private static readonly Vector3 TrainCameraOffset = new(7f, 22f, -15f);
     private static readonly Vector3 TrainCameraLookAhead = new(0f, 0f, 3f);
 
     public static SceneObject Build(World world, Transform parent, TrainTrack track)
