@@ -63,7 +63,6 @@ foreach (var density in densities)
         else
         {
             steadyBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            if (Environment.GetEnvironmentVariable("TRACEALLOC") is not null && GC.GetAllocatedBytesForCurrentThread() - allocated > 0) Console.WriteLine($"frame {i}: {GC.GetAllocatedBytesForCurrentThread() - allocated}");
             steadyFrames++;
         }
     }
