@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Corvane.Maplewisp;
 using Maplewisp.Backend;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Analytics;
@@ -7,7 +8,6 @@ using Maplewisp.Engine.Content;
 using Maplewisp.Engine.Input;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Storage;
-using Corvane.Maplewisp;
 
 namespace Maplewisp.App;
 

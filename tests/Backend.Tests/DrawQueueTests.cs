@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Maplewisp.Backend.Tests;
 
+[Collection("Allocation")]
 public class DrawQueueTests
 {
     private static readonly Mesh ShadowQuad = MeshKit.Plane();

@@ -88,7 +88,7 @@ public sealed class WindowPlacement(IPreferenceStore prefs)
     {
         w = Raylib.GetScreenWidth();
         h = Raylib.GetScreenHeight();
-        Vector2 position = Raylib.GetWindowPosition();
+        var position = Raylib.GetWindowPosition();
         px = (int)position.X;
         py = (int)position.Y;
     }

@@ -32,7 +32,7 @@ internal static class AssetFileReader
                 throw context.Error(ref reader, "expected an array of assets");
             }
 
-            int index = 0;
+            var index = 0;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 ReadAsset(ref reader, index++, kinds, batch, context);
@@ -86,7 +86,7 @@ internal static class AssetFileReader
             // Read with a bound all the same: the size was only a promise.
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
             var buffer = new byte[info.Length + 1];
-            int total = 0;
+            var total = 0;
             int read;
             while ((read = stream.Read(buffer, total, buffer.Length - total)) > 0)
             {
@@ -109,7 +109,7 @@ internal static class AssetFileReader
 
     private static void ReadAsset(ref Utf8JsonReader reader, int index, AssetKinds kinds, LoadBatch batch, ReadContext context)
     {
-        long start = reader.TokenStartIndex;
+        var start = reader.TokenStartIndex;
         context.Push($"[{index}]");
         if (reader.TokenType != JsonTokenType.StartObject)
         {
@@ -139,7 +139,7 @@ internal static class AssetFileReader
 
         context.Relabel(name);
         var rootKind = AssetRegistry.RootKind(type);
-        string? firstPlace = batch.FindSameKind(name, rootKind);
+        var firstPlace = batch.FindSameKind(name, rootKind);
         if (firstPlace != null)
         {
             context.Push(".name");
@@ -165,7 +165,7 @@ internal static class AssetFileReader
         long nameOffset = 0;
         while (probe.Read() && probe.TokenType != JsonTokenType.EndObject)
         {
-            string key = probe.GetString() ?? "";
+            var key = probe.GetString() ?? "";
             context.Push("." + key);
             probe.Read();
             if (key is "kind" or "name")

@@ -59,7 +59,7 @@ public sealed class AssetRegistry
             return asset;
         }
 
-        string others = "";
+        var others = "";
         if (byName.TryGetValue(name, out var named) && named.Count > 0)
         {
             others = $" (there is a {named[0].GetType().Name} of that name)";

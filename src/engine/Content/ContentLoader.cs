@@ -26,10 +26,10 @@ public static class ContentLoader
         ArgumentNullException.ThrowIfNull(registry);
 
         var batch = new LoadBatch(registry);
-        foreach (string folder in folders)
+        foreach (var folder in folders)
         {
             ArgumentNullException.ThrowIfNull(folder);
-            foreach (string file in FilesOf(folder))
+            foreach (var file in FilesOf(folder))
             {
                 AssetFileReader.Read(file, kinds, batch);
             }
@@ -39,7 +39,7 @@ public static class ContentLoader
         batch.Validate(kinds.Validators);
 
         var loaded = new DataAsset[batch.Assets.Count];
-        for (int i = 0; i < loaded.Length; i++)
+        for (var i = 0; i < loaded.Length; i++)
         {
             loaded[i] = batch.Assets[i].Asset;
             registry.Add(loaded[i]);

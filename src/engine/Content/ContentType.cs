@@ -19,7 +19,7 @@ internal sealed class ContentType
     private ContentType(Type type)
     {
         Type = type;
-        Kind = Classify(type, out var element, out string reason);
+        Kind = Classify(type, out var element, out var reason);
         Element = element;
         UnsupportedReason = reason;
         members = new Lazy<IReadOnlyDictionary<string, MemberSlot>>(() => BuildMembers(type));
@@ -95,7 +95,7 @@ internal sealed class ContentType
             return type.Name;
         }
 
-        string baseName = type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)];
+        var baseName = type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)];
         return $"{baseName}<{string.Join(", ", type.GetGenericArguments().Select(NameOf))}>";
     }
 
@@ -109,16 +109,55 @@ internal sealed class ContentType
     {
         element = null;
         reason = "";
-        if (type == typeof(bool)) return ContentValueKind.Bool;
-        if (type == typeof(int)) return ContentValueKind.Int;
-        if (type == typeof(long)) return ContentValueKind.Long;
-        if (type == typeof(float)) return ContentValueKind.Float;
-        if (type == typeof(double)) return ContentValueKind.Double;
-        if (type == typeof(string)) return ContentValueKind.String;
-        if (type == typeof(Vector2)) return ContentValueKind.Vector2;
-        if (type == typeof(Vector3)) return ContentValueKind.Vector3;
-        if (type.IsEnum) return ContentValueKind.Enum;
-        if (typeof(DataAsset).IsAssignableFrom(type)) return ContentValueKind.Reference;
+        if (type == typeof(bool))
+        {
+            return ContentValueKind.Bool;
+        }
+
+        if (type == typeof(int))
+        {
+            return ContentValueKind.Int;
+        }
+
+        if (type == typeof(long))
+        {
+            return ContentValueKind.Long;
+        }
+
+        if (type == typeof(float))
+        {
+            return ContentValueKind.Float;
+        }
+
+        if (type == typeof(double))
+        {
+            return ContentValueKind.Double;
+        }
+
+        if (type == typeof(string))
+        {
+            return ContentValueKind.String;
+        }
+
+        if (type == typeof(Vector2))
+        {
+            return ContentValueKind.Vector2;
+        }
+
+        if (type == typeof(Vector3))
+        {
+            return ContentValueKind.Vector3;
+        }
+
+        if (type.IsEnum)
+        {
+            return ContentValueKind.Enum;
+        }
+
+        if (typeof(DataAsset).IsAssignableFrom(type))
+        {
+            return ContentValueKind.Reference;
+        }
 
         var underlying = Nullable.GetUnderlyingType(type);
         var elementType = underlying
@@ -204,7 +243,7 @@ internal sealed class ContentType
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         if (type.IsEnum)
         {
-            foreach (string name in Enum.GetNames(type))
+            foreach (var name in Enum.GetNames(type))
             {
                 values[name] = Enum.Parse(type, name);
             }

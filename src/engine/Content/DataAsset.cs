@@ -31,7 +31,7 @@ public abstract class DataAsset
         // FNV-1a over UTF-16 code units: cheap, stable across runs and platforms.
         unchecked
         {
-            uint hash = 2166136261;
+            var hash = 2166136261;
             foreach (var c in text)
             {
                 hash = (hash ^ c) * 16777619;

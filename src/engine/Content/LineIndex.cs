@@ -11,7 +11,7 @@ internal sealed class LineIndex
     public LineIndex(ReadOnlySpan<byte> bytes)
     {
         var starts = new List<int> { 0 };
-        for (int i = 0; i < bytes.Length; i++)
+        for (var i = 0; i < bytes.Length; i++)
         {
             if (bytes[i] == (byte)'\n')
             {
@@ -24,7 +24,7 @@ internal sealed class LineIndex
 
     public int LineOf(long offset)
     {
-        int index = Array.BinarySearch(lineStarts, (int)Math.Clamp(offset, 0, int.MaxValue));
+        var index = Array.BinarySearch(lineStarts, (int)Math.Clamp(offset, 0, int.MaxValue));
         return index >= 0 ? index + 1 : ~index;
     }
 }

@@ -50,7 +50,7 @@ internal sealed class LoadBatch(AssetRegistry registry)
             if (target == null)
             {
                 var other = FindAny(reference.Name);
-                string problem = other == null
+                var problem = other == null
                     ? $"no asset named \"{reference.Name}\""
                     : $"\"{reference.Name}\" is a {other.GetType().Name}, expected a {ContentType.NameOf(reference.TargetType)}";
                 throw new ContentException(reference.File, reference.Line, reference.Field, problem);
@@ -99,17 +99,17 @@ internal sealed class LoadBatch(AssetRegistry registry)
     private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)
     {
         // The line is that of the deepest written field or entry on the named path, else the asset's.
-        int line = loaded.Line;
-        string place = field;
+        var line = loaded.Line;
+        var place = field;
         while (place.Length > 0)
         {
-            if (loaded.FieldLines.TryGetValue(place, out int fieldLine))
+            if (loaded.FieldLines.TryGetValue(place, out var fieldLine))
             {
                 line = fieldLine;
                 break;
             }
 
-            int cut = place.LastIndexOfAny(['.', '[']);
+            var cut = place.LastIndexOfAny(['.', '[']);
             if (cut <= 0)
             {
                 break;
@@ -118,7 +118,7 @@ internal sealed class LoadBatch(AssetRegistry registry)
             place = place[..cut];
         }
 
-        string path = field.Length == 0 ? loaded.Asset.Name
+        var path = field.Length == 0 ? loaded.Asset.Name
             : field[0] == '[' ? loaded.Asset.Name + field
             : loaded.Asset.Name + "." + field;
         return new ContentException(loaded.File, line, path, problem);

@@ -27,7 +27,7 @@ internal sealed class ReadContext(string file, LineIndex lines, List<PendingRefe
     {
         if (FieldLines != null && path.Count > 1)
         {
-            string relative = string.Concat(path.Skip(1));
+            var relative = string.Concat(path.Skip(1));
             FieldLines.TryAdd(relative[0] == '.' ? relative[1..] : relative, LineOf(offset));
         }
     }
@@ -48,14 +48,14 @@ internal sealed class ReadContext(string file, LineIndex lines, List<PendingRefe
     /// <summary>Turns the JSON reader's syntax error into a content error at the current field.</summary>
     public ContentException SyntaxError(JsonException error)
     {
-        string text = error.Message;
-        int cut = text.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        var text = error.Message;
+        var cut = text.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut >= 0)
         {
             text = text[..cut];
         }
 
-        int line = (int)(error.LineNumber ?? 0) + 1;
+        var line = (int)(error.LineNumber ?? 0) + 1;
         return new ContentException(File, line, Path, "invalid JSON: " + text.TrimEnd(), null, error);
     }
 
@@ -65,7 +65,7 @@ internal sealed class ReadContext(string file, LineIndex lines, List<PendingRefe
         switch (reader.TokenType)
         {
             case JsonTokenType.String:
-                string text = reader.GetString() ?? "";
+                var text = reader.GetString() ?? "";
                 return "\"" + (text.Length > 40 ? text[..40] + "..." : text) + "\"";
             case JsonTokenType.Number:
                 return Encoding.UTF8.GetString(reader.ValueSpan);

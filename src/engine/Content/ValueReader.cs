@@ -16,12 +16,12 @@ internal static class ValueReader
     /// </summary>
     public static void ReadMembers(ref Utf8JsonReader reader, object target, ContentType shape, ReadContext context, bool isAsset)
     {
-        long start = reader.TokenStartIndex;
+        var start = reader.TokenStartIndex;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            string key = reader.GetString() ?? "";
-            long keyOffset = reader.TokenStartIndex;
+            var key = reader.GetString() ?? "";
+            var keyOffset = reader.TokenStartIndex;
             context.Push("." + key);
             if (!seen.Add(key))
             {
@@ -43,7 +43,7 @@ internal static class ValueReader
             }
 
             context.RecordLine(keyOffset);
-            object? value = Read(ref reader, slot.Type, context, slot.Rules);
+            var value = Read(ref reader, slot.Type, context, slot.Rules);
             if (value is PendingReference reference)
             {
                 reference.Assign = asset => slot.Set(target, asset);
@@ -93,7 +93,7 @@ internal static class ValueReader
             case ContentValueKind.Double:
                 return Checked(ref reader, context, rules, ReadDouble(ref reader, context));
             case ContentValueKind.String:
-                string? text = token switch
+                var text = token switch
                 {
                     JsonTokenType.String => reader.GetString(),
                     JsonTokenType.Null => null,
@@ -126,7 +126,7 @@ internal static class ValueReader
                     throw Expected(ref reader, context, $"a {type.Name} object");
                 }
 
-                object nested = Activator.CreateInstance(type.Type)!;
+                var nested = Activator.CreateInstance(type.Type)!;
                 ReadMembers(ref reader, nested, type, context, isAsset: false);
                 return nested;
             default:
@@ -151,7 +151,7 @@ internal static class ValueReader
             throw Expected(ref reader, context, "a whole number");
         }
 
-        if (reader.TryGetInt64(out long whole))
+        if (reader.TryGetInt64(out var whole))
         {
             if (whole < min || whole > max)
             {
@@ -162,7 +162,7 @@ internal static class ValueReader
         }
 
         // Whole values written with an exponent or a trailing ".0" are accepted; real fractions are not.
-        double value = reader.GetDouble();
+        var value = reader.GetDouble();
         if (value != Math.Floor(value))
         {
             throw context.Error(ref reader, $"expected a whole number, got {ReadContext.Describe(ref reader)}");
@@ -184,7 +184,7 @@ internal static class ValueReader
             throw Expected(ref reader, context, "a number");
         }
 
-        if (!reader.TryGetDouble(out double value) || !double.IsFinite(value))
+        if (!reader.TryGetDouble(out var value) || !double.IsFinite(value))
         {
             throw context.Error(ref reader, $"{ReadContext.Describe(ref reader)} is out of range for double");
         }
@@ -194,7 +194,7 @@ internal static class ValueReader
 
     private static float ReadFloat(ref Utf8JsonReader reader, ReadContext context)
     {
-        double value = ReadDouble(ref reader, context);
+        var value = ReadDouble(ref reader, context);
         if (!float.IsFinite((float)value))
         {
             throw context.Error(ref reader, $"{ReadContext.Describe(ref reader)} is out of range for float");
@@ -207,7 +207,7 @@ internal static class ValueReader
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            string text = reader.GetString() ?? "";
+            var text = reader.GetString() ?? "";
             if (type.EnumValues.TryGetValue(text, out var value))
             {
                 return value;
@@ -224,9 +224,9 @@ internal static class ValueReader
                 "expected one of: " + string.Join(", ", type.EnumValues.Keys));
         }
 
-        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out long number))
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var number))
         {
-            object value = Enum.ToObject(type.Type, number);
+            var value = Enum.ToObject(type.Type, number);
             if (type.IsFlags || Enum.IsDefined(type.Type, value))
             {
                 return value;
@@ -246,9 +246,9 @@ internal static class ValueReader
             throw Expected(ref reader, context, shape);
         }
 
-        long start = reader.TokenStartIndex;
+        var start = reader.TokenStartIndex;
         var numbers = new float[count];
-        int index = 0;
+        var index = 0;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (index >= count)
@@ -276,7 +276,7 @@ internal static class ValueReader
             throw Expected(ref reader, context, $"an array for {type.Name}");
         }
 
-        long start = reader.TokenStartIndex;
+        var start = reader.TokenStartIndex;
         var element = type.Element!;
         var entryRules = rules?.Entries;
         var firstIndex = rules is { Distinct: true } ? new Dictionary<object, int>() : null;
@@ -292,7 +292,7 @@ internal static class ValueReader
             context.Push($"[{list.Count}]");
             context.RecordLine(reader.TokenStartIndex);
 
-            object? value = Read(ref reader, element, context, entryRules);
+            var value = Read(ref reader, element, context, entryRules);
             if (firstIndex != null && (value is PendingReference named ? named.Name : value) is { } key)
             {
                 if (!firstIndex.TryAdd(key, list.Count))
@@ -316,7 +316,7 @@ internal static class ValueReader
             throw context.Error(start, countProblem);
         }
 
-        IList result = list;
+        var result = (IList)list;
         if (type.Kind == ContentValueKind.Array)
         {
             var array = Array.CreateInstance(element.Type, list.Count);
@@ -345,7 +345,7 @@ internal static class ValueReader
             throw Expected(ref reader, context, $"the name of a {type.Name}");
         }
 
-        string name = reader.GetString() ?? "";
+        var name = reader.GetString() ?? "";
         if (rules?.CheckText(name) is { } empty)
         {
             throw context.Error(ref reader, empty);

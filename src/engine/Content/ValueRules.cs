@@ -34,14 +34,14 @@ internal sealed class ValueRules
     {
         var range = member.GetCustomAttribute<ValueRangeAttribute>();
         var count = member.GetCustomAttribute<EntryCountAttribute>();
-        bool distinct = member.IsDefined(typeof(DistinctEntriesAttribute));
-        bool notEmpty = member.IsDefined(typeof(NotEmptyAttribute));
+        var distinct = member.IsDefined(typeof(DistinctEntriesAttribute));
+        var notEmpty = member.IsDefined(typeof(NotEmptyAttribute));
         if (range == null && count == null && !distinct && !notEmpty)
         {
             return null;
         }
 
-        string where = $"{member.DeclaringType?.Name}.{member.Name}";
+        var where = $"{member.DeclaringType?.Name}.{member.Name}";
         var single = Single(type);
         if (range != null && (single.Kind is not (ContentValueKind.Int or ContentValueKind.Long or ContentValueKind.Float
             or ContentValueKind.Double or ContentValueKind.Vector2 or ContentValueKind.Vector3) || !(range.Min <= range.Max)))
@@ -49,7 +49,7 @@ internal sealed class ValueRules
             throw new ArgumentException($"{where}: a value range needs a number, vector or list of them, and min <= max.");
         }
 
-        bool isSequence = type.Kind is ContentValueKind.List or ContentValueKind.Array;
+        var isSequence = type.Kind is ContentValueKind.List or ContentValueKind.Array;
         if ((count != null || distinct) && !isSequence)
         {
             throw new ArgumentException($"{where}: entry counts and distinct entries apply to lists and arrays only.");
@@ -82,7 +82,7 @@ internal sealed class ValueRules
     /// <summary>The refusal of a list that holds <paramref name="got"/> entries ("more" while reading one that runs over).</summary>
     public string CountProblem(string got)
     {
-        string wanted = Count!.Min == Count.Max ? Format(Count.Min) : $"{Format(Count.Min)} to {Format(Count.Max)}";
+        var wanted = Count!.Min == Count.Max ? Format(Count.Min) : $"{Format(Count.Min)} to {Format(Count.Max)}";
         return $"expected {wanted} entries, got {got}";
     }
 
@@ -109,14 +109,14 @@ internal sealed class ValueRules
         foreach (var (name, slot) in shape.Members)
         {
             // Only members with rules or nested objects are read: any other getter is none of the check's business.
-            bool nested = slot.Type.Kind == ContentValueKind.Object || slot.Type.Element?.Kind == ContentValueKind.Object;
+            var nested = slot.Type.Kind == ContentValueKind.Object || slot.Type.Element?.Kind == ContentValueKind.Object;
             if (slot.Rules == null && !nested)
             {
                 continue;
             }
 
-            string field = path.Length == 0 ? name : path + "." + name;
-            object? value = slot.Get(target);
+            var field = path.Length == 0 ? name : path + "." + name;
+            var value = slot.Get(target);
             if (slot.Rules != null)
             {
                 CheckValue(value, slot.Rules, field, problems, topLevel: true);
@@ -128,7 +128,7 @@ internal sealed class ValueRules
             }
             else if (value is System.Collections.IList list && slot.Type.Element?.Kind == ContentValueKind.Object)
             {
-                for (int i = 0; i < list.Count; i++)
+                for (var i = 0; i < list.Count; i++)
                 {
                     if (list[i] is { } entry)
                     {
@@ -160,7 +160,7 @@ internal sealed class ValueRules
         switch (value)
         {
             case int or long or float or double:
-                double number = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                var number = Convert.ToDouble(value, CultureInfo.InvariantCulture);
                 Add(rules.CheckNumber(number, Format(number)));
                 break;
             case System.Numerics.Vector2 v2:
@@ -187,7 +187,7 @@ internal sealed class ValueRules
                         }
                     }
 
-                    object key = entry is DataAsset asset ? asset.Name : entry ?? "";
+                    var key = entry is DataAsset asset ? asset.Name : entry ?? "";
                     if (rules.Distinct && !seen.Add(key))
                     {
                         Add($"\"{key}\" is listed twice");

@@ -62,7 +62,7 @@ public sealed class HorizontalLayoutGroup : Component
         }
 
         var rect = own.Rect;
-        float total = 0f;
+        var total = 0f;
         var count = 0;
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)

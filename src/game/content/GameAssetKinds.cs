@@ -60,6 +60,13 @@ public static class GameAssetKinds
 
     private static void CheckLayout(LevelLayout layout, ContentErrorSink errors, Func<string, bool> templateExists)
     {
+        // A list written as null is refused here, before the checks below walk it.
+        if (layout.placements is null || layout.props is null || layout.blockFields is null)
+        {
+            errors.Error(layout.placements is null ? "placements" : layout.props is null ? "props" : "blockFields", "must be a list (it may be empty), not null");
+            return;
+        }
+
         for (var i = 0; i < layout.placements.Count; i++)
         {
             if (!templateExists(layout.placements[i].template))
@@ -189,7 +196,9 @@ public static class GameAssetKinds
     private static long TuftCount(LevelLayout layout)
     {
         long tufts = 0;
-        foreach (var field in layout.blockFields)
+
+        // A layout whose list is missing is refused by its own check; the level check only sums what is there.
+        foreach (var field in layout.blockFields ?? [])
         {
             tufts += (long)field.Columns * field.Rows;
         }

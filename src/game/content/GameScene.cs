@@ -5,7 +5,7 @@ using Maplewisp.Engine.Graphics;
 namespace Corvane.Maplewisp;
 
 /// <summary>
-/// The game scene: light and the main camera with its follow camera, then the parts the subsystems'
+/// The game scene: light and the main camera with its follow camera and camera changer, then the parts the subsystems'
 /// modules added (pool, level checker, HUDs, screens), built in the order the modules were installed.
 /// </summary>
 public static class GameScene
@@ -26,8 +26,7 @@ public static class GameScene
         cameraObject.AddComponent<Camera>();
         var follow = world.CreateObject("Follow Camera");
         follow.Transform.Position = new System.Numerics.Vector3(0, 14, -31);
-        follow.AddComponent<VirtualCamera>();
-        follow.AddComponent<CameraTargetFinder>();
+        cameraObject.AddComponent<CameraChanger>().mainCamera = follow.AddComponent<VirtualCamera>();
 
         if (world.Services.Get<Parts>() is { } parts)
         {

@@ -27,4 +27,7 @@ public class LevelLayout : DataAsset
 
     /// <summary>The level's track and train, if it has one.</summary>
     public TrainTrack? train;
+
+    /// <summary>The level's wild animals, if it has any.</summary>
+    public AnimalHerds? animals;
 }

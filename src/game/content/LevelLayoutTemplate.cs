@@ -32,13 +32,16 @@ public static class LevelLayoutTemplate
         }
 
         TrainModule.BuildTrain(world, root.Transform, layout.train);
+        SceneObject? player = null;
         if (world.Templates.TryGet(FarmerTemplate.Name, out var farmer))
         {
-            var player = world.Instantiate(farmer, layout.playerStart, null, root.Transform);
+            player = world.Instantiate(farmer, layout.playerStart, null, root.Transform);
             GrassFieldTemplate.BuildBrush(world, player.Transform);
             CuttingSetup.AttachToFarmer(player);
             TrainModule.AttachToFarmer(player);
         }
+
+        AnimalTemplate.BuildHerds(world, root.Transform, layout.animals, player);
 
         return root;
     }

@@ -18,7 +18,9 @@ public static class PauseMenuScreen
         var dim = backdrop.SceneObject.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
 
-        var panel = UiKit.Panel(world, "Panel", backdrop.Transform, Centre, new(860, 1300), UiKit.Cream).Transform;
+        var panelImage = UiKit.Panel(world, "Panel", backdrop.Transform, Centre, new(860, 1300), UiKit.Cream);
+        panelImage.Type = ImageType.Sliced;
+        var panel = panelImage.Transform;
         UiKit.Label(world, "Title", panel, "Paused", 96, UiKit.Ink, new(0.5f, 0.08f), new(760, 130), bold: true);
         var resume = UiKit.Button(world, "Resume Button", panel, "Resume", new(0.5f, 0.2f), new(600, 140), UiKit.Leaf);
         resume.OnClick += menu.Resume;
@@ -46,6 +48,7 @@ public static class PauseMenuScreen
         var track = bar.SceneObject.AddComponent<Image>();
         track.SpriteName = "panel";
         track.Color = new Color(0f, 0f, 0f, 0.15f);
+        track.Type = ImageType.Sliced;
         var fill = UiKit.Rect(world, "Fill", bar.Transform, Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0f, 1f);
@@ -53,6 +56,7 @@ public static class PauseMenuScreen
         fillImage.SpriteName = "panel";
         fillImage.Color = UiKit.Leaf;
         fillImage.RaycastTarget = false;
+        fillImage.Type = ImageType.Sliced;
         var handle = UiKit.Panel(world, "Handle", bar.Transform, new(0f, 0.5f), new(64, 96), UiKit.Sun);
         handle.RaycastTarget = false;
         var slider = bar.SceneObject.AddComponent<Slider>();

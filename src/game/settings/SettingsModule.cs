@@ -2,6 +2,7 @@ using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Audio;
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
@@ -30,9 +31,10 @@ public static class SettingsModule
     {
         var canvas = UiKit.Canvas(world, "Toast", sortOrder: 50).Transform;
         var toast = canvas.SceneObject.AddComponent<ScreenToast>();
-        var badge = UiKit.Panel(world, "Badge", canvas, new Vector2(0.5f, 1f), new(980, 110), new Color(0f, 0f, 0f, 0.7f), new(0, -300));
+        var badge = UiKit.Panel(world, "Badge", canvas, new Vector2(0.5f, 1f), new(1000, 150), new Color(0f, 0f, 0f, 0.7f), new(0, -300));
         badge.RaycastTarget = false;
-        toast.label = UiKit.Label(world, "Text", badge.Transform, string.Empty, 42, Color.White, new Vector2(0.5f, 0.5f), new(940, 100));
+        badge.Type = ImageType.Sliced;
+        toast.label = UiKit.Label(world, "Text", badge.Transform, string.Empty, 40, Color.White, new Vector2(0.5f, 0.5f), new(960, 140));
         toast.label.RaycastTarget = false;
     }
 }

@@ -60,9 +60,9 @@ public class SoundCues : Component
             bag.OnChangeResource += OnBagChanged;
         }
 
-        if (train is null && World.Assets.All<TrainDataSO>() is { Count: > 0 } trains)
+        if (train is null && World.Assets.TryGet<TrainDataSO>(TrainUi.TrainDataName, out var data))
         {
-            train = trains[0];
+            train = data;
             train.OnChangeState += OnTrainState;
         }
     }

@@ -6,7 +6,8 @@ namespace Corvane.Maplewisp;
 
 /// <summary>
 /// An animal's walking: once tamed it follows the farmer on its navigation agent, later it walks to its
-/// wagon. Each frame the agent heads for the current target's position.
+/// wagon. Each frame the agent heads for the current target's position; in queue mode the farmer's
+/// followers walk in a line instead, each after the one tamed before it.
 /// </summary>
 public class AnimalMovement : Component, IFollower
 {
@@ -17,10 +18,11 @@ public class AnimalMovement : Component, IFollower
     /// <summary>Marker shown over a wild animal; hidden once it follows.</summary>
     public SceneObject? playerDetect;
 
+    private AnimalBoarding? animalBoarding;
     private NavigationAgent? agent;
     private Transform? target;
     private bool isFollowingTamer;
-    private bool canSetTarget = true;
+    private readonly bool canSetTarget = true;
     private Collider? interactionCollider;
 
     public event Action? OnFollowingTamer;
@@ -38,6 +40,8 @@ public class AnimalMovement : Component, IFollower
     public bool IsFollowing => isFollowingTamer;
 
     public NavigationAgent? Agent => agent;
+
+    public AnimalBoarding? AnimalBoarding => animalBoarding ??= GetComponent<AnimalBoarding>();
 
     public void FollowTamer(Transform target)
     {
@@ -59,7 +63,30 @@ public class AnimalMovement : Component, IFollower
             return;
         }
 
+        if (isFollowInQueue && AnimalBoarding is not { DeliveredToFarm: true })
+        {
+            FollowInQueue();
+            return;
+        }
+
         agent.SetDestination(target.Position);
+    }
+
+    /// <summary>The first follower heads for this animal's target, every later one for the follower before it.</summary>
+    private void FollowInQueue()
+    {
+        var tamer = PlayerSingleton.Instance?.GetComponentInChildren<Tamer>(includeInactive: true);
+        if (tamer is null || !tamer.HasFollowers)
+        {
+            return;
+        }
+
+        var followers = tamer.Followers;
+        followers[0].agent?.SetDestination(target!.Position);
+        for (var i = 1; i < followers.Count; i++)
+        {
+            followers[i].agent?.SetDestination(followers[i - 1].Transform.Position);
+        }
     }
 
     public void SetTarget(Transform? target) => this.target = target;
@@ -102,19 +129,31 @@ public class AnimalMovement : Component, IFollower
     {
         agent = GetComponent<NavigationAgent>();
         interactionCollider = GetComponent<Collider>();
+        animalBoarding = GetComponent<AnimalBoarding>();
     }
 
     protected override void OnStart()
     {
-        if (agent is null || animalData is null)
+        if (agent is not null && animalData is not null)
         {
-            return;
+            agent.Speed = animalData.Speed;
+            agent.StoppingDistance = animalData.StoppingDistance;
+            agent.Acceleration = animalData.Acceleration;
+            agent.AngularSpeed = animalData.AngularSpeed;
         }
 
-        agent.Speed = animalData.Speed;
-        agent.StoppingDistance = animalData.StoppingDistance;
-        agent.Acceleration = animalData.Acceleration;
-        agent.AngularSpeed = animalData.AngularSpeed;
+        if (AnimalBoarding is { } boarding)
+        {
+            boarding.OnReachedWagon += DisableAgent;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Live(animalBoarding))
+        {
+            animalBoarding!.OnReachedWagon -= DisableAgent;
+        }
     }
 
     protected override void OnUpdate() => OnMove();

@@ -18,6 +18,8 @@ public static class TrainAssetKinds
             .Register<AnimalDataSO>("AnimalDataSO")
             .Register<PlayerDataSO>("PlayerDataSO")
             .Register<TrainTrack>("TrainTrack")
-            .AddValidator<TrainTrack>(TrainTrack.Check);
+            .AddValidator<TrainTrack>(TrainTrack.Check)
+            .Register<AnimalHerds>("AnimalHerds")
+            .AddValidator<AnimalHerds>(AnimalHerds.Check);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
@@ -11,7 +12,7 @@ namespace Corvane.Maplewisp;
 /// <summary>
 /// Builds a level's train from its track asset: the manager with the locomotive and wagons on the track,
 /// each car a kinematic body with a front and a rear block detector, the locomotive's zone and seat,
-/// the wagons' seats, sensor and landing point, and an end-of-track zone near each end of an open track.
+/// the wagons' seats, sensor and landing point, the train camera, and an end-of-track zone near each end of an open track.
 /// </summary>
 public static class TrainTemplate
 {
@@ -19,6 +20,8 @@ public static class TrainTemplate
     public const string WagonName = "Wagon";
     private const float DetectorReach = 2.9f;
     private const float DetectorRadius = 1.2f;
+    private static readonly Vector3 TrainCameraOffset = new(7f, 22f, -15f);
+    private static readonly Vector3 TrainCameraLookAhead = new(0f, 0f, 3f);
 
     public static SceneObject Build(World world, Transform parent, TrainTrack track)
     {
@@ -40,6 +43,7 @@ public static class TrainTemplate
             follower.AbsolutePosition = track.cars[i];
         }
 
+        TrainCamera(world, root.Transform, spline.PositionAt(track.cars.Count > 0 ? track.cars[0] : 0f));
         if (!track.closed)
         {
             EndZone(world, root.Transform, spline, track.endZoneInset, "Track Start");
@@ -86,6 +90,22 @@ public static class TrainTemplate
         }
 
         return car;
+    }
+
+    /// <summary>
+    /// The view while the farmer drives: high behind the locomotive and to the field's side, so the cars
+    /// behind it and the grass beside the track stay in sight. The camera changer points it at the first
+    /// car and raises its priority while he rides.
+    /// </summary>
+    private static void TrainCamera(World world, Transform parent, Vector3 locomotive)
+    {
+        var view = world.CreateObject("Train Camera", parent);
+        var camera = view.AddComponent<VirtualCamera>();
+        camera.Priority = CameraChanger.TrainCameraPriority;
+        camera.FollowOffset = TrainCameraOffset;
+        camera.Damping = 0.15f;
+        view.Transform.Position = locomotive + TrainCameraOffset;
+        view.Transform.Rotation = MathUtil.LookRotation(TrainCameraLookAhead - TrainCameraOffset, Vector3.UnitY);
     }
 
     /// <summary>The locomotive's feedback: the boarding circle on the ground, speed lines and chimney smoke.</summary>

@@ -5,7 +5,7 @@ using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>The driver's panel (lever and jump-out button) and the boarding ring over the farmer.</summary>
+/// <summary>The driver's panel (lever, jump-out and whistle buttons) and the boarding ring over the farmer.</summary>
 public static class TrainUi
 {
     public const string CanvasName = "Train Panel";
@@ -36,6 +36,8 @@ public static class TrainUi
 
         var jump = UiKit.Button(world, "Jump Out", canvas.Transform, "JUMP", new Vector2(0.86f, 0.93f), new Vector2(230, 110), UiKit.Leaf);
         jump.OnClick += panel.OnJumpOutButton;
+        var whistle = UiKit.Button(world, "Whistle", canvas.Transform, "TOOT", new Vector2(0.86f, 0.59f), new Vector2(230, 110), UiKit.Sun);
+        whistle.OnClick += panel.OnWhistleButton;
         return panel;
     }
 

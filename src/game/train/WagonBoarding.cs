@@ -52,6 +52,9 @@ public class WagonBoarding : Component
     /// <summary>Assigns an animal to this wagon; callers check <see cref="HasReachedMaxCapacity"/> first.</summary>
     public void AddPassagers(AnimalMovement animal) => boardedPassagers.Add(animal);
 
+    /// <summary>Any animal landed at a farm: the whole list is emptied (all riders jump down together).</summary>
+    public void ClearPassagers(Component farmStation, AnimalMovement animal) => boardedPassagers.Clear();
+
     /// <summary>Makes the animal ride in the container, staying where it is in the world.</summary>
     public void Board(AnimalMovement animal)
     {
@@ -82,6 +85,8 @@ public class WagonBoarding : Component
         {
             sensor.OnEnter += OnStartBoarding;
         }
+
+        AnimalBoarding.OnAnimalUnboarding += ClearPassagers;
     }
 
     protected override void OnDestroy()
@@ -90,5 +95,7 @@ public class WagonBoarding : Component
         {
             sensor.OnEnter -= OnStartBoarding;
         }
+
+        AnimalBoarding.OnAnimalUnboarding -= ClearPassagers;
     }
 }

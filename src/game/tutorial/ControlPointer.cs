@@ -14,6 +14,9 @@ public class ControlPointer : Component
 
     public RectTransform? rect;
 
+    /// <summary>The pointer's picture, shown only while the control itself is on screen.</summary>
+    public Component? graphic;
+
     private readonly List<RectTransform> found = [];
     private RectTransform? control;
 
@@ -31,6 +34,17 @@ public class ControlPointer : Component
             {
                 return;
             }
+        }
+
+        var visible = control.SceneObject.ActiveInHierarchy;
+        if (graphic is not null)
+        {
+            graphic.Enabled = visible;
+        }
+
+        if (!visible)
+        {
+            return;
         }
 
         var box = control.ScreenRect;

@@ -6,7 +6,8 @@ namespace Corvane.Maplewisp;
 /// <summary>
 /// The ground arrow at the farmer's feet. Each step names what it points at; moving targets (the
 /// nearest tuft, the nearest wild animal) are looked up again a few times a second. Its mesh lies a
-/// little ahead of the farmer, towards the target, so it never covers him.
+/// little ahead of the farmer, towards the target, so it never covers him. It hides while he rides:
+/// a target on the ground means nothing from the driver's seat.
 /// </summary>
 public class TutorialArrow : TutorialPointingArrow
 {
@@ -49,7 +50,12 @@ public class TutorialArrow : TutorialPointingArrow
             return;
         }
 
-        FollowFarmer();
+        if (!FollowFarmer())
+        {
+            DisableArrow();
+            return;
+        }
+
         if (World.Time.Time >= nextLookup)
         {
             nextLookup = World.Time.Time + RefreshSeconds;
@@ -67,12 +73,15 @@ public class TutorialArrow : TutorialPointingArrow
 
     private Transform? Lookup() => kind == TutorialTarget.None ? null : finder.Find(World, kind, Transform.Position);
 
-    private void FollowFarmer()
+    // False while there is no farmer on foot to point from.
+    private bool FollowFarmer()
     {
-        if (PlayerSingleton.Instance is { IsAlive: true } player)
+        if (PlayerSingleton.Instance is not { IsAlive: true } player)
         {
-            var position = player.Transform.Position;
-            Transform.Position = position with { Y = 0f };
+            return false;
         }
+
+        Transform.Position = player.Transform.Position with { Y = 0f };
+        return player.GetComponent<PlayerTrainBording>() is not { OnTheTrain: true };
     }
 }

@@ -111,7 +111,7 @@ public static class TutorialUi
 
     private static void BuildPanel(World world, Transform canvas, TutorialStepSetup setup)
     {
-        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.235f), PanelSize);
+        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.285f), PanelSize);
         var root = rect.SceneObject;
         var animator = root.AddComponent<Animator>();
         animator.Controller = TutorialGestures.Controller;
@@ -130,10 +130,11 @@ public static class TutorialUi
 
         if (setup.pointAtControl.Length > 0)
         {
-            var pointer = UiKit.Label(world, "Pointer", root.Transform, "▶", 110, UiKit.Sun, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
+            var pointer = UiKit.Label(world, "Pointer", root.Transform, ">", 130, UiKit.Sun, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
             var nod = pointer.SceneObject.AddComponent<ControlPointer>();
             nod.controlName = setup.pointAtControl;
             nod.rect = pointer.GetComponent<RectTransform>();
+            nod.graphic = pointer;
         }
 
         root.AddComponent(new TutorialPanelDuringStep { step = setup.step, panel = panel });

@@ -1,5 +1,5 @@
-using Maplewisp.Engine.Content;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Content;
 
 namespace Corvane.Bank;
 

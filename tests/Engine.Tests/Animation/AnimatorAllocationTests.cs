@@ -3,6 +3,7 @@ using Maplewisp.Engine.Animation;
 
 namespace Maplewisp.Engine.Tests.Animation;
 
+[Collection("Allocation")]
 public class AnimatorAllocationTests
 {
     private sealed class Counter : Component

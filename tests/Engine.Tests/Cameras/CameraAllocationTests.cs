@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Maplewisp.Engine.Tests.Cameras;
 
+[Collection("Allocation")]
 public class CameraAllocationTests
 {
     [Fact]

@@ -21,7 +21,7 @@ public sealed class ContentFileMistakesTests : IDisposable
     public void EmptyFileIsRefused(string text, string problem)
     {
         folder.Write("0_good.json", """[ { "kind": "Currency", "name": "gold" } ]""");
-        string file = folder.Write("a.json", text);
+        var file = folder.Write("a.json", text);
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
 
@@ -34,7 +34,7 @@ public sealed class ContentFileMistakesTests : IDisposable
     [Fact]
     public async Task PipeOrDeviceIsRefusedWithoutBeingOpened()
     {
-        string pipe = System.IO.Path.Combine(folder.Path, "a.json");
+        var pipe = System.IO.Path.Combine(folder.Path, "a.json");
         using (var mkfifo = Process.Start("mkfifo", pipe))
         {
             mkfifo.WaitForExit();
@@ -55,11 +55,11 @@ public sealed class ContentFileMistakesTests : IDisposable
     [Fact]
     public void FolderThatIsMissingOrAFileAndFilesThatAreFoldersOrLinksToNothingAreRefused()
     {
-        string missing = System.IO.Path.Combine(folder.Path, "gone");
+        var missing = System.IO.Path.Combine(folder.Path, "gone");
         Assert.Equal($"{missing}:1: (folder): the content folder is missing",
             Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(missing, kinds, registry)).Message);
 
-        string notAFolder = folder.Write("plain.txt", "x");
+        var notAFolder = folder.Write("plain.txt", "x");
         Assert.StartsWith($"{notAFolder}:1: (folder): ",
             Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(notAFolder, kinds, registry)).Message, StringComparison.Ordinal);
 
@@ -71,7 +71,7 @@ public sealed class ContentFileMistakesTests : IDisposable
     [Fact]
     public void FileAboveTheSizeLimitIsRefusedUnread()
     {
-        string file = System.IO.Path.Combine(folder.Path, "big.json");
+        var file = System.IO.Path.Combine(folder.Path, "big.json");
         using (var stream = File.Create(file))
         {
             stream.SetLength(5 * 1024 * 1024);

@@ -230,7 +230,7 @@ public sealed class ContentLoaderTests : IDisposable
         string description, string json, int line, string field, string problem)
     {
         folder.Write("0_good.json", GoodCurrencies);
-        string file = folder.Write("a.json", json);
+        var file = folder.Write("a.json", json);
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
 
@@ -251,7 +251,7 @@ public sealed class ContentLoaderTests : IDisposable
                 errors.Error("initialValue", "must not be negative");
             }
         });
-        string file = folder.Write("a.json", """
+        var file = folder.Write("a.json", """
             [
               { "kind": "Currency", "name": "gold" },
               { "kind": "PremiumCurrency", "name": "gems",
@@ -279,7 +279,7 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Same(channel, registry.Get<TestUpgrade>("up").currency);
 
         using var other = new TempContentFolder();
-        string file = other.Write("b.json", """[{ "kind": "Currency", "name": "channel" }]""");
+        var file = other.Write("b.json", """[{ "kind": "Currency", "name": "channel" }]""");
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(other.Path, kinds, registry));
         Assert.StartsWith($"{file}:1: channel.name: duplicate TestCurrency name", error.Message, StringComparison.Ordinal);
         Assert.Equal(2, registry.Count);

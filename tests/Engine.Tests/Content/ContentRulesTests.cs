@@ -37,7 +37,7 @@ public sealed class ContentRulesTests : IDisposable
     public void ValueOutsideItsRuleIsRefusedAtItsLine(string description, string field, int line, string place, string problem)
     {
         folder.Write("a.json", "[ { \"kind\": \"Currency\", \"name\": \"gold\" } ]");
-        string file = folder.Write("b.json", "[\n  { \"kind\": \"Ranged\", \"name\": \"r\",\n    " + field + " }\n]");
+        var file = folder.Write("b.json", "[\n  { \"kind\": \"Ranged\", \"name\": \"r\",\n    " + field + " }\n]");
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
 
@@ -84,7 +84,7 @@ public sealed class ContentRulesTests : IDisposable
         kinds.AddValidator<TestRanged>((ranged, errors) =>
         {
             var cap = errors.Find<TestCurrency>("cap")?.initialValue ?? 0;
-            for (int i = 0; i < ranged.parts.Count; i++)
+            for (var i = 0; i < ranged.parts.Count; i++)
             {
                 if (ranged.parts[i].spacing > cap)
                 {
@@ -92,7 +92,7 @@ public sealed class ContentRulesTests : IDisposable
                 }
             }
         });
-        string file = folder.Write("a.json", """
+        var file = folder.Write("a.json", """
             [
               { "kind": "Ranged", "name": "r", "parts": [
                 { "spacing": 1 },
@@ -112,7 +112,7 @@ public sealed class ContentRulesTests : IDisposable
     public void AFieldLeftOutMustMeetTheRulesWithItsDefault()
     {
         kinds.Register<Needy>("Needy");
-        string file = folder.Write("a.json", "[\n  { \"kind\": \"Needy\", \"name\": \"n\" },\n  { \"kind\": \"Needy\", \"name\": \"m\",\n    \"parts\": [{}] }\n]");
+        var file = folder.Write("a.json", "[\n  { \"kind\": \"Needy\", \"name\": \"n\" },\n  { \"kind\": \"Needy\", \"name\": \"m\",\n    \"parts\": [{}] }\n]");
         folder.Write("b.json", "[ { \"kind\": \"Currency\", \"name\": \"gold\" } ]");
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
@@ -140,7 +140,7 @@ public sealed class ContentRulesTests : IDisposable
     public void AComponentCannotBeWrittenAsANestedObject()
     {
         kinds.Register<HoldsComponent>("Holder");
-        string file = folder.Write("a.json", "[\n  { \"kind\": \"Holder\", \"name\": \"h\",\n    \"part\": {} }\n]");
+        var file = folder.Write("a.json", "[\n  { \"kind\": \"Holder\", \"name\": \"h\",\n    \"part\": {} }\n]");
 
         var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
 

@@ -14,7 +14,7 @@ public sealed class TempContentFolder : IDisposable
     /// <summary>Writes a file and returns its path as the loader will name it.</summary>
     public string Write(string fileName, string text, bool byteOrderMark = false)
     {
-        string file = System.IO.Path.Combine(Path, fileName);
+        var file = System.IO.Path.Combine(Path, fileName);
         File.WriteAllText(file, text, new System.Text.UTF8Encoding(byteOrderMark));
         return file;
     }

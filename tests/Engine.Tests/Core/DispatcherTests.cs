@@ -3,6 +3,7 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Core;
 
+[Collection("Allocation")]
 public class DispatcherTests
 {
     /// <summary>Writes its id into a shared, preallocated log on each update, so a frame's order can be read without allocating.</summary>

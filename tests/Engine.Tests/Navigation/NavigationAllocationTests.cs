@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Maplewisp.Engine.Tests.Navigation;
 
+[Collection("Allocation")]
 public class NavigationAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Maplewisp.Engine.Rendering;
 
 namespace Maplewisp.Engine.Tests.Particles;
 
+[Collection("Allocation")]
 public class ParticleAllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Maplewisp.Engine.Tests.Physics;
 
+[Collection("Allocation")]
 public class QueryTests
 {
     private const int Rocks = 3;

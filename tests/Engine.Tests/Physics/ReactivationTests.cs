@@ -5,6 +5,7 @@ using Xunit;
 namespace Maplewisp.Engine.Tests.Physics;
 
 /// <summary>Pooled objects are switched off and on all the time: coming back unchanged must rebuild nothing.</summary>
+[Collection("Allocation")]
 public class ReactivationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Maplewisp.Engine.Tests.Rendering;
 
+[Collection("Allocation")]
 public class RenderListTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Engine.Tests.Splines;
 
+[Collection("Allocation")]
 public class SplineFollowerTests
 {
     private static readonly Spline Line = new([new(0, 0, 0), new(10, 0, 0), new(20, 0, 0)]);

@@ -3,6 +3,7 @@ using Maplewisp.Engine.Tweens;
 
 namespace Maplewisp.Engine.Tests.Tweens;
 
+[Collection("Allocation")]
 public class TweenAllocationTests
 {
     [Fact]

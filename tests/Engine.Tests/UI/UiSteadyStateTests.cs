@@ -4,6 +4,7 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Engine.Tests.UI;
 
+[Collection("Allocation")]
 public class UiSteadyStateTests
 {
     [Fact]

@@ -148,7 +148,8 @@ public sealed class DropResourcesTests
             drop.hitsToDestroy = hitsToDestroy;
             drop.resourcePRF = ResourcePieceTemplate.Create();
             return block;
-        }) { Position = new Vector3(2, 0, -1) });
+        })
+        { Position = new Vector3(2, 0, -1) });
         return (root.GetComponent<Health>()!, root.GetComponent<DropResourcesOnDamage>()!);
     }
 }

@@ -84,8 +84,9 @@ public class SoundSettingsTests
         kit.World.Assets.Get<Corvane.Bank.Currency>("Coin").Gain(5);
         kit.World.Assets.Get<Corvane.Bank.Currency>("Grass").Gain(5);
         kit.Tick();
+        kit.World.FindFirst<PainelOperatorManagerUI>()!.OnWhistleButton();
         LevelEvents.WinLevel();
-        Assert.Equal([GameClips.Coin, GameClips.Win], audio.Plays.FindAll(p => p != GameClips.Swing));
+        Assert.Equal([GameClips.Coin, GameClips.Whistle, GameClips.Win], audio.Plays.FindAll(p => p != GameClips.Swing));
 
         kit.World.Scenes.LoadScene(0);
         kit.Tick(2);

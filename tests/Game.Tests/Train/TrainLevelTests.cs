@@ -8,7 +8,7 @@ using Maplewisp.Engine.Splines;
 namespace Maplewisp.Game.Tests.Train;
 
 /// <summary>The real first level: the farmer boards the train, drives it to the end of the track and jumps off.</summary>
-[Collection("Static lists")]
+[Collection("Allocation")]
 public sealed class TrainLevelTests
 {
     [Fact]

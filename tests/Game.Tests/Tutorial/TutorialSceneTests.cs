@@ -67,6 +67,24 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
+    public void ResumedAtTheLeverStepTheArrowLeadsToTheLocomotiveZoneAndHidesWhileHeRides()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 3);
+        using var game = new GameTestKit(prefs);
+        game.StartGameScene();
+        game.Tick(60);
+
+        var arrow = game.World.FindFirst<TutorialArrow>()!;
+        Assert.Equal(TrainTemplate.LocomotiveZoneTag, arrow.Target!.SceneObject.Tag);
+        Assert.True(arrow.childArrow!.ActiveSelf);
+
+        PlayerSingleton.Instance!.GetComponent<PlayerTrainBording>()!.OnTheTrain = true;
+        game.Tick(2);
+        Assert.False(arrow.childArrow.ActiveSelf);
+    }
+
+    [Fact]
     public void AFinishedTutorialLeavesNoPanelNoArrowAndTheBlacksmithZoneShown()
     {
         var prefs = new MemoryPreferenceStore();

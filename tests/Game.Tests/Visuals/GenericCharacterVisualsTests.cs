@@ -1,9 +1,9 @@
 using System.Numerics;
-using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Testing;
+using CharacterVisuals = Corvane.Characters.CharacterVisuals;
 using PlayerCharacterController = Corvane.Characters.PlayerCharacterController;
 
 namespace Maplewisp.Game.Tests.Visuals;

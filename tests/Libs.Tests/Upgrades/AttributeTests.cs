@@ -40,7 +40,7 @@ public sealed class AttributeTests
         attribute.randomizeAfterMaxLevel = true;
 
         var seen = new HashSet<int>();
-        for (int i = 0; i < 100; i++)
+        for (var i = 0; i < 100; i++)
         {
             seen.Add(attribute.GetValue(7));
         }

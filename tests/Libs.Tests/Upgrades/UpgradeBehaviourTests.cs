@@ -88,7 +88,7 @@ public sealed class UpgradeBehaviourTests
         var reported = "";
         gate.OnReachMaxLevel += overflow => reported += "|" + overflow;
 
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             gate.IncreaseLevel();
         }

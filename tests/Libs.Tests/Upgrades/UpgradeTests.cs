@@ -17,7 +17,7 @@ public sealed class UpgradeTests
         Assert.Equal(2, scythe.Level);
         Assert.False(world.Prefs.HasKey("Corvane.Upgrader.Scythe"));
 
-        int flushes = world.Prefs.FlushCount;
+        var flushes = world.Prefs.FlushCount;
         scythe.SetLevel(3);
 
         Assert.Equal(3, world.Prefs.GetInt("Corvane.Upgrader.Scythe", -1));
@@ -72,7 +72,7 @@ public sealed class UpgradeTests
         Assert.True(scythe.IsMaxedOut);
         Assert.DoesNotContain(recorder.Calls, c => c.Contains("max", StringComparison.Ordinal));
 
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
             scythe.IncreaseLevel();
         }

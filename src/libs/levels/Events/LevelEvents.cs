@@ -1,6 +1,6 @@
 using Corvane.Levels.States;
-using Maplewisp.Engine.Logging;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Logging;
 
 namespace Corvane.Levels;
 

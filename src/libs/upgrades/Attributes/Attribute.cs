@@ -61,7 +61,7 @@ public abstract class Attribute<T> : DataAsset, IAttribute<T>
         var old = staticAttributeValue;
 #pragma warning restore CS0618
         var table = new List<T>(old.Count);
-        for (int i = 0; i < old.Count; i++)
+        for (var i = 0; i < old.Count; i++)
         {
             table.Add(old[i].Value);
         }
@@ -76,8 +76,8 @@ public abstract class Attribute<T> : DataAsset, IAttribute<T>
     public virtual T? GetValue(int level)
     {
         var table = StaticAttributeValue;
-        int count = table?.Count ?? 0;
-        bool hasTable = HasStaticValues;
+        var count = table?.Count ?? 0;
+        var hasTable = HasStaticValues;
         if (hasTable && count > 0 && level < count)
         {
             // A negative level reads the first entry rather than running off the table.

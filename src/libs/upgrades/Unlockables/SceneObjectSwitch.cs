@@ -12,7 +12,7 @@ internal static class SceneObjectSwitch
             return;
         }
 
-        for (int i = 0; i < objects.Length; i++)
+        for (var i = 0; i < objects.Length; i++)
         {
             if (objects[i] is { IsAlive: true } target)
             {

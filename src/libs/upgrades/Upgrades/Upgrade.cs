@@ -144,7 +144,7 @@ public class Upgrade : DataAsset, IUpgradeable
         set
         {
             // The store, not the cache, holds the level being left: the cache is stale until the first read.
-            int old = SavedLevel();
+            var old = SavedLevel();
             level = value;
             Prefs.SetInt(PrefKey, value);
             OnUpdateLevel?.Invoke(old, Level);
@@ -208,10 +208,10 @@ public class Upgrade : DataAsset, IUpgradeable
     /// <summary>The largest table length among <paramref name="attributes"/>; 0 for none.</summary>
     public static int GetMaxCountOfStaticAttributesValues<T>(IReadOnlyList<IAttribute<T>?> attributes)
     {
-        int max = 0;
-        for (int i = 0; i < attributes.Count; i++)
+        var max = 0;
+        for (var i = 0; i < attributes.Count; i++)
         {
-            int count = attributes[i]?.StaticAttributeValue?.Count ?? 0;
+            var count = attributes[i]?.StaticAttributeValue?.Count ?? 0;
             if (count > max)
             {
                 max = count;
@@ -272,13 +272,13 @@ public class Upgrade : DataAsset, IUpgradeable
     /// </summary>
     public void CheckMaxLevel()
     {
-        int current = Level;
+        var current = Level;
         if (current < maxLevel)
         {
             return;
         }
 
-        int overflow = current - maxLevel;
+        var overflow = current - maxLevel;
         OnReachMaxLevel?.Invoke(overflow);
         onAnyReachMaxLevel.Handlers?.Invoke(overflow);
         OnReachMaxLevelEditorEvent?.Invoke(this);

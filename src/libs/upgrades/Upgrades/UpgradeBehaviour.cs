@@ -69,7 +69,7 @@ public class UpgradeBehaviour : Component, IUpgradeable
     {
         get
         {
-            int sceneId = id?.Value ?? 0;
+            var sceneId = id?.Value ?? 0;
             if (!ReferenceEquals(keyName, upgradeName) || keyId != sceneId || keySpecific != specificId)
             {
                 keyName = upgradeName;
@@ -95,9 +95,9 @@ public class UpgradeBehaviour : Component, IUpgradeable
         }
         set
         {
-            string prefKey = PrefKey;
+            var prefKey = PrefKey;
             // The level being left comes from the store: the cache may belong to another identifier.
-            int old = World.Prefs.GetInt(prefKey, initialLevel);
+            var old = World.Prefs.GetInt(prefKey, initialLevel);
             level = value;
             World.Prefs.SetInt(prefKey, value);
             if (OnUpdateLevel is { } update)
@@ -124,10 +124,10 @@ public class UpgradeBehaviour : Component, IUpgradeable
     public void IncreaseLevel(int count)
     {
         Level = Level + count;
-        int reached = Level;
+        var reached = Level;
         if (maxLevel > 0 && reached >= maxLevel)
         {
-            int overflow = reached - maxLevel;
+            var overflow = reached - maxLevel;
             OnReachMaxLevel?.Invoke(overflow);
             onAnyReachMaxLevel.Handlers?.Invoke(overflow);
         }

@@ -5,8 +5,8 @@ using System.Text;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
 using Maplewisp.Engine.Rendering;
-using Maplewisp.Engine.UI;
 using Maplewisp.Engine.Routines;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.BrellUtils;
 
