@@ -32,6 +32,11 @@ foreach (var density in densities)
     var clock = new Stopwatch();
     GC.Collect();
     var half = 0L;
+    // Bytes over the frames since the pool last had to make a copy: the steady state the pool has grown to.
+    var pool = Corvane.BrellUtils.ObjectPool.Of(run.World);
+    var made = Instantiations(pool);
+    var steadyBytes = 0L;
+    var steadyFrames = 0;
     var cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     for (var i = 0; i < frames; i++)
     {
@@ -44,9 +49,22 @@ foreach (var density in densities)
             }
         }
 
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         run.Frame(1f / 60f);
         times[i] = clock.Elapsed.TotalMilliseconds;
+        var nowMade = Instantiations(pool);
+        if (nowMade != made)
+        {
+            made = nowMade;
+            steadyBytes = 0;
+            steadyFrames = 0;
+        }
+        else
+        {
+            steadyBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            steadyFrames++;
+        }
     }
 
     var secondHalf = GC.GetAllocatedBytesForCurrentThread() - half;
@@ -62,6 +80,11 @@ foreach (var density in densities)
     Array.Sort(times);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{density,2}x: {standing + cut,5} blocks, {cut,5} cut in {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame, {cpu:0.000} ms CPU per frame (mean); {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half; {physics.ColliderCount} colliders, {physics.RigidbodyCount} bodies, {physics.TriggerPairCount} trigger pairs at the end"));
+    if (pool is not null)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"     {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} B/frame over the last {steadyFrames} frames without pool growth; {pool.Report()}"));
+    }
 }
 
 if (sampler is not null)
@@ -70,4 +93,15 @@ if (sampler is not null)
     {
         Console.WriteLine($"  {count,5} x ~100 KB  {type}");
     }
+}
+
+static int Instantiations(Corvane.BrellUtils.ObjectPool? pool)
+{
+    var sum = 0;
+    foreach (var row in pool?.objects ?? [])
+    {
+        sum += row.instantiations;
+    }
+
+    return sum;
 }

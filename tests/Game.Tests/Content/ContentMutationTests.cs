@@ -100,7 +100,7 @@ public sealed class ContentMutationTests : IDisposable
         File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 1e6 } ]""");
         Assert.Equal("Limits.maxTuftsPerLevel", content.Load()?.Field);
 
-        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 190, "maxPiecesInFlight": 40 } ]""");
+        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 190, "maxPiecesInFlight": 160 } ]""");
         Assert.Null(content.Load());
     }
 

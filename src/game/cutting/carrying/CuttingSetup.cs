@@ -15,8 +15,9 @@ public static class CuttingSetup
 
     public const string BagPointName = "Bag Point";
 
-    /// <summary>Hit effects the pool makes in advance (a swing hits a few tufts at once).</summary>
-    public const int HitEffectPoolSize = 8;
+    /// <summary>Hit effects the pool makes in advance: a swing hits a few tufts at once and each puff lasts
+    /// most of a second, so walking through the first level's fields keeps up to a dozen out.</summary>
+    public const int HitEffectPoolSize = 16;
 
     /// <summary>The currency credited when the bag's tuning names none.</summary>
     public const string DefaultCurrency = "Grass";

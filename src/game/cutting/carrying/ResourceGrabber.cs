@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Corvane.Bank;
 using Maplewisp.Engine;
@@ -42,6 +41,10 @@ public class ResourceGrabber : Component
     /// <summary>True only while <see cref="TransferResourcesToObject"/> runs.</summary>
     public bool isTransferingResources;
 
+    // Pieces sliding into their slots; advanced in the update rather than a routine each, so taking a
+    // piece allocates nothing once the list has grown.
+    private readonly List<Slide> slides = [];
+
     /// <summary>The number of pieces carried, after every change.</summary>
     public event Action<int>? OnChangeResource;
 
@@ -70,7 +73,11 @@ public class ResourceGrabber : Component
         piece.LocalRotation = Quaternion.Identity;
         if (!canGiveResources)
         {
-            StartRoutine(SmoothLocalMovement(piece, GetResourcePosition(resources.Count), durationToCollect));
+            var slide = new Slide(piece, piece.LocalPosition, GetResourcePosition(resources.Count), World.Time.Time, durationToCollect);
+            if (!Advance(slide))
+            {
+                slides.Add(slide);
+            }
         }
 
         resources.Add(resource);
@@ -90,31 +97,40 @@ public class ResourceGrabber : Component
         return BagPoint.LocalPosition + new Vector3(row, layer, column);
     }
 
-    /// <summary>Eases <paramref name="trans"/> to <paramref name="position"/> in its parent's space, then gives it the slot scale.</summary>
-    public IEnumerator SmoothLocalMovement(Transform trans, Vector3 position, float duration)
+    protected override void OnUpdate()
     {
-        var clock = World.Time;
-        var start = clock.Time;
-        var from = trans.LocalPosition;
-        while (clock.Time < start + duration)
+        for (var i = slides.Count - 1; i >= 0; i--)
         {
-            if (trans.SceneObject.IsDestroyed)
+            if (Advance(slides[i]))
             {
-                yield break;
+                slides.RemoveAt(i);
             }
-
-            var t = MathUtil.Clamp01(MathUtil.SmoothStep01((float)((clock.Time - start) / duration)));
-            trans.LocalPosition = Vector3.Lerp(from, position, t);
-            yield return null;
         }
+    }
 
-        if (trans.SceneObject.IsDestroyed)
+    // A disabled bag stops its slides where they are, as its routines used to stop.
+    protected override void OnDisable() => slides.Clear();
+
+    /// <summary>Eases the piece to its slot in its parent's space (smoothstep of the elapsed share), then gives it the slot scale; true once there.</summary>
+    private bool Advance(in Slide slide)
+    {
+        var piece = slide.Piece;
+        if (piece.SceneObject.IsDestroyed)
         {
-            yield break;
+            return true;
         }
 
-        trans.LocalPosition = position;
-        trans.LocalScale = new Vector3(SlotScale);
+        var elapsed = World.Time.Time - slide.Start;
+        if (elapsed < slide.Duration)
+        {
+            var t = MathUtil.Clamp01(MathUtil.SmoothStep01((float)(elapsed / slide.Duration)));
+            piece.LocalPosition = Vector3.Lerp(slide.From, slide.To, t);
+            return false;
+        }
+
+        piece.LocalPosition = slide.To;
+        piece.LocalScale = new Vector3(SlotScale);
+        return true;
     }
 
     /// <summary>Discards every carried piece (the currency keeps what was credited).</summary>
@@ -157,4 +173,6 @@ public class ResourceGrabber : Component
     }
 
     protected override void OnDestroy() => World.Services.Remove(this);
+
+    private readonly record struct Slide(Transform Piece, Vector3 From, Vector3 To, double Start, float Duration);
 }

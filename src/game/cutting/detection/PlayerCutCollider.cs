@@ -10,7 +10,8 @@ namespace Corvane.Maplewisp;
 /// The scythe: a damager whose trigger is off except between a swing's start event and its stop event,
 /// so each tagged block within reach takes one hit per swing. The swing is heard from the first
 /// <see cref="CutAnimationEvent"/> on the scythe's parent or below; the collider is the one on the
-/// scythe's own object. Cut particles come from the pool and go back after one second of real time.
+/// scythe's own object. Cut particles come from the pool and go back after one second of real time
+/// (a queue on the scythe, so a swing allocates nothing).
 /// </summary>
 public class PlayerCutCollider : DamagerCollider
 {
@@ -30,6 +31,9 @@ public class PlayerCutCollider : DamagerCollider
 
     /// <summary>Pool id of the right swing's particle.</summary>
     public string rightParticleString = "";
+
+    // Particles out, in the order they were thrown (all live the same time), with the real time they go back.
+    private readonly Queue<(SceneObject Particle, double Until)> particlesOut = new();
 
     public void StartCut()
     {
@@ -69,6 +73,31 @@ public class PlayerCutCollider : DamagerCollider
         cutAnimationEvent.OnStopCut += StopCut;
     }
 
+    protected override void OnUpdate()
+    {
+        var now = World.Time.RealTime;
+        while (particlesOut.TryPeek(out var next) && now >= next.Until)
+        {
+            particlesOut.Dequeue();
+            if (!next.Particle.IsDestroyed)
+            {
+                next.Particle.SetActive(false);
+            }
+        }
+    }
+
+    // A scythe put away takes its particles back at once rather than leaving them out of the pool.
+    protected override void OnDisable()
+    {
+        while (particlesOut.TryDequeue(out var next))
+        {
+            if (!next.Particle.IsDestroyed)
+            {
+                next.Particle.SetActive(false);
+            }
+        }
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -85,7 +114,7 @@ public class PlayerCutCollider : DamagerCollider
         var particle = ObjectPool.GetObject(id, at.Position, at.Rotation);
         if (particle is not null)
         {
-            GenericRoutines.DoAfterRealTime(ParticleLifetime, () => particle.SetActive(false), this);
+            particlesOut.Enqueue((particle, World.Time.RealTime + ParticleLifetime));
         }
     }
 }

@@ -1,10 +1,12 @@
-using System.Collections;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Routines;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>Switches its object off (or destroys it) a set time after every enable; pooled effects go back to the pool this way.</summary>
+/// <summary>
+/// Switches its object off (or destroys it) a set time after every enable; pooled effects go back to the
+/// pool this way. The deadline is a field checked in its update, so an effect reused again and again
+/// allocates nothing.
+/// </summary>
 public class Lifetime : Component
 {
     /// <summary>Seconds of game time.</summary>
@@ -12,10 +14,12 @@ public class Lifetime : Component
 
     public bool destroyAfterLifetime;
 
-    private WaitSeconds? wait;
+    private int enabledFrame;
+    private double deadline = double.PositiveInfinity;
 
     public void Deactivate()
     {
+        deadline = double.PositiveInfinity;
         if (destroyAfterLifetime)
         {
             SceneObject.Destroy();
@@ -26,16 +30,20 @@ public class Lifetime : Component
         }
     }
 
-    protected override void OnEnable() => StartRoutine(DeactivateLater());
-
-    private IEnumerator DeactivateLater()
+    protected override void OnEnable()
     {
-        if (wait is null || wait.Seconds != deactivationLifeTime)
-        {
-            wait = new WaitSeconds(deactivationLifeTime);
-        }
+        enabledFrame = World.Time.FrameCount;
+        deadline = World.Time.Time + deactivationLifeTime;
+    }
 
-        yield return wait;
-        Deactivate();
+    protected override void OnDisable() => deadline = double.PositiveInfinity;
+
+    protected override void OnUpdate()
+    {
+        // Checked from the frame after the enable on, like a routine waiting out the time.
+        if (World.Time.FrameCount != enabledFrame && World.Time.Time >= deadline)
+        {
+            Deactivate();
+        }
     }
 }

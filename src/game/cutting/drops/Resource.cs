@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Physics;
-using Maplewisp.Engine.Routines;
 
 namespace Corvane.Maplewisp;
 
@@ -11,6 +9,8 @@ namespace Corvane.Maplewisp;
 /// mark it auto-collected, then either asks the bag to take it after <see cref="DelayToPlayer"/> or lies on
 /// the ground for <see cref="DelayToDisable"/> seconds waiting to be walked over, and goes back to the pool
 /// if nobody takes it. Taking is the bag's business; the piece only makes itself carriable.
+/// Its timers and the hand-over glide are a few fields advanced in its update rather than routines, so a
+/// piece that goes round the pool again and again allocates nothing.
 /// </summary>
 public class Resource : Component
 {
@@ -40,20 +40,34 @@ public class Resource : Component
 
     public int initialLayer;
 
-    public Routine? routineMovement;
-
-    public Routine? routineDisable;
-
     public bool hasBeenGrabbed;
 
-    private WaitSeconds? toPlayerWait;
-    private WaitSeconds? toDisableWait;
+    private Phase phase;
+
+    // The frame the phase began in: a phase acts from the next frame on, as a waiting routine would.
+    private int phaseFrame;
+    private double phaseStart;
+    private double phaseEnd;
+    private Vector3 glideFrom;
+    private Vector3 glideTo;
 
     /// <summary>Taken by the bag.</summary>
     public event Action? OnGrab;
 
     /// <summary>Handed over to a target.</summary>
     public event Action? OnUnGrab;
+
+    private enum Phase
+    {
+        Idle,
+        FirstFrame,
+        ToBag,
+        OnGround,
+        Delivering,
+    }
+
+    /// <summary>True while the piece glides to the target it was handed to.</summary>
+    public bool IsDelivering => phase == Phase.Delivering;
 
     /// <summary>Called by the bag: the piece stops its ground timer, turns kinematic, switches its colliders off and leaves its layer.</summary>
     public void Grab()
@@ -76,7 +90,7 @@ public class Resource : Component
     /// <summary>Hands the piece over: it leaves the bag and glides to <paramref name="target"/>, then goes back to the pool.</summary>
     public void UnGrab(Transform target)
     {
-        if (routineMovement is { IsDone: false })
+        if (phase == Phase.Delivering)
         {
             return;
         }
@@ -85,40 +99,19 @@ public class Resource : Component
         Transform.SetParent(null, keepWorldPose: true);
         Transform.LocalScale = Vector3.One;
         SceneObject.Layer = initialLayer;
-        routineMovement = StartRoutine(SmoothMovement(Transform, target.Position, delayToDeliver));
+        glideFrom = Transform.Position;
+        glideTo = target.Position;
+        Begin(Phase.Delivering, delayToDeliver);
+        Glide();
     }
 
-    /// <summary>Eases <paramref name="trans"/> to <paramref name="position"/> in world space, then deactivates the piece.</summary>
-    public IEnumerator SmoothMovement(Transform trans, Vector3 position, float duration)
+    /// <summary>Stops the ground timer (the piece was taken).</summary>
+    public void StopAutoDisable()
     {
-        var clock = World.Time;
-        var start = clock.Time;
-        var from = trans.Position;
-        while (clock.Time < start + duration)
+        if (phase is Phase.OnGround or Phase.ToBag or Phase.FirstFrame)
         {
-            if (trans.SceneObject.IsDestroyed)
-            {
-                yield break;
-            }
-
-            var t = MathUtil.Clamp01(MathUtil.SmoothStep01((float)((clock.Time - start) / duration)));
-            trans.Position = Vector3.Lerp(from, position, t);
-            yield return null;
+            phase = Phase.Idle;
         }
-
-        if (trans.SceneObject.IsDestroyed)
-        {
-            yield break;
-        }
-
-        trans.Position = position;
-        SceneObject.SetActive(false);
-    }
-
-    public void StopAutoDisableRoutine()
-    {
-        StopRoutine(routineDisable);
-        routineDisable = null;
     }
 
     /// <summary>Starts the piece's behaviour over, as when it comes out of the pool.</summary>
@@ -130,7 +123,7 @@ public class Resource : Component
         }
 
         hasBeenGrabbed = false;
-        StartRoutine(WaitOneFrameBeforeResetBeavior());
+        Begin(Phase.FirstFrame, 0);
     }
 
     protected override void OnCreate()
@@ -143,7 +136,7 @@ public class Resource : Component
             value = 1;
         }
 
-        OnGrab += StopAutoDisableRoutine;
+        OnGrab += StopAutoDisable;
     }
 
     protected override void OnEnable() => ResetObject();
@@ -151,13 +144,54 @@ public class Resource : Component
     protected override void OnDisable()
     {
         Transform.LocalScale = Vector3.One;
-        routineMovement = null;
-        routineDisable = null;
+        phase = Phase.Idle;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (phase == Phase.Idle || World.Time.FrameCount == phaseFrame)
+        {
+            return;
+        }
+
+        switch (phase)
+        {
+            case Phase.FirstFrame:
+                // Taken within its first frame (walked over as it popped out): it is in the bag and needs no timer.
+                if (hasBeenGrabbed)
+                {
+                    phase = Phase.Idle;
+                }
+                else
+                {
+                    Begin(IsAutoCollected ? Phase.ToBag : Phase.OnGround, IsAutoCollected ? DelayToPlayer : DelayToDisable);
+                }
+
+                break;
+            case Phase.ToBag when World.Time.Time >= phaseEnd:
+                // Asks once. A full bag leaves the piece where it lies, and like any piece on the ground it goes
+                // back to the pool when its time is up; left there for good, pieces would pile up without end.
+                phase = Phase.Idle;
+                ResourceGrabber.Instance?.GetResource(this);
+                if (!hasBeenGrabbed && phase == Phase.Idle && IsActiveAndEnabled)
+                {
+                    Begin(Phase.OnGround, DelayToDisable);
+                }
+
+                break;
+            case Phase.OnGround when World.Time.Time >= phaseEnd:
+                phase = Phase.Idle;
+                SceneObject.SetActive(false);
+                break;
+            case Phase.Delivering:
+                Glide();
+                break;
+        }
     }
 
     protected override void OnDestroy()
     {
-        OnGrab -= StopAutoDisableRoutine;
+        OnGrab -= StopAutoDisable;
         if (destroyVFX is not null)
         {
             World.Instantiate(destroyVFX, Transform.Position, Quaternion.Identity);
@@ -172,41 +206,27 @@ public class Resource : Component
         }
     }
 
-    private IEnumerator WaitOneFrameBeforeResetBeavior()
+    private void Begin(Phase next, float seconds)
     {
-        yield return null;
-
-        // Taken within its first frame (walked over as it popped out): it is in the bag and needs no timer.
-        if (hasBeenGrabbed)
-        {
-            yield break;
-        }
-
-        if (IsAutoCollected)
-        {
-            StartRoutine(GoToStack());
-        }
-        else
-        {
-            routineDisable = StartRoutine(DestroyOnDelay());
-        }
+        phase = next;
+        phaseFrame = World.Time.FrameCount;
+        phaseStart = World.Time.Time;
+        phaseEnd = phaseStart + seconds;
     }
 
-    // Asks once. A full bag leaves the piece where it lies, and like any piece on the ground it goes
-    // back to the pool when its time is up; left there for good, pieces would pile up without end.
-    private IEnumerator GoToStack()
+    // Eases to the target in world space (smoothstep of the elapsed share), then deactivates the piece.
+    private void Glide()
     {
-        yield return Wait(ref toPlayerWait, DelayToPlayer);
-        ResourceGrabber.Instance?.GetResource(this);
-        if (!hasBeenGrabbed)
+        var now = World.Time.Time;
+        if (now < phaseEnd)
         {
-            yield return DestroyOnDelay();
+            var t = MathUtil.Clamp01(MathUtil.SmoothStep01((float)((now - phaseStart) / (phaseEnd - phaseStart))));
+            Transform.Position = Vector3.Lerp(glideFrom, glideTo, t);
+            return;
         }
-    }
 
-    private IEnumerator DestroyOnDelay()
-    {
-        yield return Wait(ref toDisableWait, DelayToDisable);
+        phase = Phase.Idle;
+        Transform.Position = glideTo;
         SceneObject.SetActive(false);
     }
 
@@ -224,15 +244,5 @@ public class Resource : Component
         }
 
         SceneObject.Layer = initialLayer;
-    }
-
-    private static WaitSeconds Wait(ref WaitSeconds? cached, float seconds)
-    {
-        if (cached is null || cached.Seconds != seconds)
-        {
-            cached = new WaitSeconds(seconds);
-        }
-
-        return cached;
     }
 }

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using System.Text;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Logging;
-using Maplewisp.Engine.Routines;
 
 namespace Corvane.BrellUtils;
 
@@ -32,6 +30,10 @@ public partial class ObjectPool : Component
     // Per definition: its template wrapped so each copy is built inactive (nothing of it runs until taken).
     private readonly Dictionary<string, Template> inactiveTemplates = [];
     private bool accepted;
+
+    // Returned copies waiting to move under their idle parent, in the order they came back (all wait the
+    // same delay); a queue rather than a routine each, so returning allocates nothing.
+    private readonly Queue<PendingReparent> reparents = [];
 
     /// <summary>The live pool of the running world, or null.</summary>
     public static ObjectPool? Instance => WorldServices.Current?.Live<ObjectPool>();
@@ -80,7 +82,7 @@ public partial class ObjectPool : Component
             return;
         }
 
-        live.StartRoutine(live.SetParentAfterMiliseconds(go));
+        live.reparents.Enqueue(new PendingReparent(go, live.World.Time.Time + ReparentDelay, live.World.Time.FrameCount));
         if (live.pool.TryGetValue(go.Name, out var idle))
         {
             if (!idle.Contains(go))
@@ -143,13 +145,25 @@ public partial class ObjectPool : Component
         return text.ToString();
     }
 
-    /// <summary>Moves a returned copy under its idle parent, unless it was taken again in the meantime.</summary>
-    private IEnumerator SetParentAfterMiliseconds(SceneObject go)
+    protected override void OnUpdate()
     {
-        yield return new WaitSeconds(ReparentDelay);
+        var now = World.Time.Time;
+        var frame = World.Time.FrameCount;
+        while (reparents.TryPeek(out var next) && next.Frame != frame && now >= next.Due)
+        {
+            reparents.Dequeue();
+            SetIdleParent(next.Copy);
+        }
+    }
+
+    protected override void OnDisable() => reparents.Clear();
+
+    /// <summary>Moves a returned copy under its idle parent, unless it was taken again in the meantime.</summary>
+    private void SetIdleParent(SceneObject go)
+    {
         if (go.IsDestroyed || go.ActiveSelf || !pool.TryGetValue(go.Name, out var idle) || !idle.Contains(go))
         {
-            yield break;
+            return;
         }
 
         go.Transform.SetParent(IdleParent(go.Name));
@@ -249,4 +263,6 @@ public partial class ObjectPool : Component
         definitionsById.TryGetValue(id, out var definition) && definition.isCanvasObject && canvasObjectPool is not null
             ? canvasObjectPool
             : Transform;
+
+    private readonly record struct PendingReparent(SceneObject Copy, double Due, int Frame);
 }
