@@ -67,7 +67,7 @@ public static class ResourcePieceTemplate
         var dark = GameArt.Hex("#4E9A3A");
         var band = GameArt.Hex("#E8C15A");
         return MeshKit.Merge(
-            At(MeshKit.RoundedBox(Size, 0.04f), Vector3.Zero, green),
+            At(MeshKit.ChamferedBox(Size, 0.04f), Vector3.Zero, green),
             At(MeshKit.Box(Size.X * 0.7f, Size.Y * 1.02f, Size.Z * 0.7f), Vector3.Zero, dark),
             At(MeshKit.Box(Size.X * 1.04f, Size.Y * 0.25f, Size.Z * 1.04f), Vector3.Zero, band));
     }
