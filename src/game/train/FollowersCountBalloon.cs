@@ -15,6 +15,9 @@ public class FollowersCountBalloon : Component
     private Tamer? tamer;
     private int animalInsideCollider;
 
+    // The texts for 0..limit followers, made once: the balloon changes on every zone contact.
+    private string[] texts = [];
+
     /// <summary>Zone contacts counted so far (entries and exits alike, less the hides).</summary>
     public int AnimalInsideCollider => animalInsideCollider;
 
@@ -25,7 +28,7 @@ public class FollowersCountBalloon : Component
             return;
         }
 
-        followersCountText.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{tamer.NumberOfFollowers}/{tamer.LimitOfFollowers}<sprite=1>");
+        followersCountText.Text = Text(tamer.NumberOfFollowers, tamer.LimitOfFollowers);
     }
 
     /// <summary>For a zone's bound list: (entering, the object).</summary>
@@ -53,6 +56,23 @@ public class FollowersCountBalloon : Component
         UpdateCapacity();
         animalInsideCollider--;
     }
+
+    private string Text(int count, int limit)
+    {
+        if (texts.Length != limit + 1)
+        {
+            texts = new string[Math.Max(limit + 1, 0)];
+            for (var i = 0; i < texts.Length; i++)
+            {
+                texts[i] = Format(i, limit);
+            }
+        }
+
+        return count >= 0 && count < texts.Length ? texts[count] : Format(count, limit);
+    }
+
+    private static string Format(int count, int limit) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{count}/{limit}<sprite=1>");
 
     protected override void OnCreate()
     {

@@ -36,7 +36,7 @@ public static class TrainUi
 
         var jump = UiKit.Button(world, "Jump Out", canvas.Transform, "JUMP", new Vector2(0.86f, 0.93f), new Vector2(230, 110), UiKit.Leaf);
         jump.OnClick += panel.OnJumpOutButton;
-        var whistle = UiKit.Button(world, "Whistle", canvas.Transform, "TOOT", new Vector2(0.86f, 0.59f), new Vector2(230, 110), UiKit.Sun);
+        var whistle = UiKit.Button(world, "Whistle", canvas.Transform, "TOOT", new Vector2(0.56f, 0.93f), new Vector2(230, 110), UiKit.Sun);
         whistle.OnClick += panel.OnWhistleButton;
         return panel;
     }

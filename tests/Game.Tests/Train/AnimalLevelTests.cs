@@ -169,6 +169,42 @@ public sealed class AnimalLevelTests
         Assert.All(at, p => Assert.True(Vector3.Distance(wagon.BoardingRightSidePosition, p) < 0.05f, $"landed at {p}"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThreeFollowersWalkingAfterTheFarmerAllocateNothingPerFrame(bool inQueue)
+    {
+        using var kit = Start();
+        var farmer = PlayerSingleton.Instance!.SceneObject;
+        var sheep = All<Animals>(kit).Single(g => g.SceneObject.Name == "Sheep Flock").Followers;
+        foreach (var animal in sheep)
+        {
+            Walk(kit, farmer, animal.Transform.Position);
+            animal.IsFollowInQueue = inQueue;
+        }
+
+        var centre = farmer.Transform.Position;
+        var frame = 0;
+        void Circle(int frames)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                var angle = frame * 0.02f;
+                farmer.Transform.Position = centre + new Vector3(4 * MathF.Cos(angle), 0, 4 * MathF.Sin(angle));
+                kit.Tick(1);
+            }
+        }
+
+        Circle(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Circle(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(sheep, a => Assert.True(a.IsFollowing));
+        Assert.Contains(sheep, a => a.Agent!.Velocity.Length() > 0.1f);
+        Assert.Equal(0, allocated);
+    }
+
     private static List<T> All<T>(GameTestKit kit)
         where T : class
     {
