@@ -41,6 +41,9 @@ public static class ResourcePieceTemplate
         body.Mass = 0.1f;
         body.Drag = 0.4f;
         body.AngularDrag = 1.5f;
+
+        // Pieces come to rest by the dozen and lie a few seconds: asleep early, they stop costing contacts.
+        body.SleepDelay = 0.3f;
         root.AddComponent<BoxCollider>().Size = Size;
         var pickUp = root.AddComponent<SphereCollider>();
         pickUp.IsTrigger = true;
