@@ -53,6 +53,7 @@ public static class MeshKit
     /// <summary>
     /// A grass blade: a tapered box that narrows to an edge at the top, without the faces nobody sees (the
     /// bottom on the ground and the zero-width top): 6 triangles on 14 vertices. Bottom at -height/2.
+    /// With no depth it is flat: a front and a back triangle on 6 vertices.
     /// </summary>
     public static Mesh Blade(float bottomWidth, float bottomDepth, float topDepth, float height)
     {

@@ -63,6 +63,17 @@ public class MeshKitTests
         }
     }
 
+    [Fact]
+    public void ABladeWithoutDepthIsOneTriangleFacingEachWay()
+    {
+        var blade = MeshKit.Blade(0.13f, 0f, 0f, 1f);
+
+        Assert.Equal(6, blade.VertexCount);
+        Assert.Equal(2, blade.TriangleCount);
+        Assert.Equal(-1f, Vector3.Dot(blade.Normals[blade.Indices[0]], blade.Normals[blade.Indices[3]]), 4);
+        Assert.Equal(new Vector3(0.065f, 0.5f, 0f), blade.Bounds.Max);
+    }
+
     [Theory]
     [InlineData(0.04f, 44)]
     [InlineData(0f, 12)]
