@@ -8,9 +8,7 @@ public static class StationsModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameContent.Kinds(world)
-            .Register<FarmSetup>("FarmSetup")
-            .AddValidator<FarmSetup>(FarmSetup.Check);
+        StationsAssetKinds.Register(GameContent.Kinds(world));
         world.Templates.Register(FarmTemplate.Create());
     }
 }
