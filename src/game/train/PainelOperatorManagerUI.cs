@@ -146,6 +146,8 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         reachStationEvent?.SubscribeToEvent(Show);
+        FarmStation.OnAnyEnterFarmStation += Hide;
+        FarmStation.OnExitFarmStation += Show;
     }
 
     protected override void OnDestroy()
@@ -162,6 +164,8 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         reachStationEvent?.UnsubscribeToEvent(Show);
+        FarmStation.OnAnyEnterFarmStation -= Hide;
+        FarmStation.OnExitFarmStation -= Show;
     }
 
     private void Command(TrainState state, int triggerId, WorldEvent<Action> list)
