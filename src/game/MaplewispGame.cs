@@ -35,6 +35,7 @@ public static class MaplewispGame
         EconomyModule.Install(world);
         UpgradesModule.Install(world);
         TrainModule.Install(world);
+        StationsModule.Install(world);
         TutorialModule.Install(world);
         ProgressModule.Install(world);
         AnalyticsModule.Install(world);

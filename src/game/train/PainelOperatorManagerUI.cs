@@ -140,6 +140,7 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         PlayerTrainBording.OnDrive += EnableAndDisable;
+        WorkshopStation.OnEnteredWorkshop += Hide;
         if (trainData is not null)
         {
             trainData.OnChangeState += UpdateUI;
@@ -156,6 +157,7 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         PlayerTrainBording.OnDrive -= EnableAndDisable;
+        WorkshopStation.OnEnteredWorkshop -= Hide;
         if (trainData is not null)
         {
             trainData.OnChangeState -= UpdateUI;

@@ -148,6 +148,7 @@ public class WagonMovement : Component
         PainelOperatorManagerUI.OnBackState += OnBack;
         PainelOperatorManagerUI.OnJumpOutClick += OnStop;
         ZoneTrigger.OnAnyEnterZone += TrainColisionFinalRail;
+        WorkshopStation.OnEnteredWorkshop += OnStop;
         if (trainData is not null)
         {
             foreach (var detector in collisionsDetection)
@@ -178,6 +179,7 @@ public class WagonMovement : Component
         PainelOperatorManagerUI.OnBackState -= OnBack;
         PainelOperatorManagerUI.OnJumpOutClick -= OnStop;
         ZoneTrigger.OnAnyEnterZone -= TrainColisionFinalRail;
+        WorkshopStation.OnEnteredWorkshop -= OnStop;
         if (trainData is not null)
         {
             foreach (var detector in collisionsDetection)

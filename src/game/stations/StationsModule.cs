@@ -1,0 +1,14 @@
+using Maplewisp.Engine;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>The stations beside the track: their content kinds and the templates a level places.</summary>
+public static class StationsModule
+{
+    public static void Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameContent.Kinds(world).Register<WorkshopData>(nameof(WorkshopData));
+        world.Templates.Register(WorkshopTemplate.Create());
+    }
+}
