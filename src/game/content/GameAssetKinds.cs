@@ -27,6 +27,7 @@ public static class GameAssetKinds
         UpgradeScreenAssetKinds.Register(kinds);
         CuttingAssetKinds.Register(kinds);
         TrainAssetKinds.Register(kinds);
+        StationsAssetKinds.Register(kinds);
         TutorialModule.RegisterKinds(kinds);
         AnalyticsAssetKinds.Register(kinds);
         EconomyAssetKinds.Register(kinds);

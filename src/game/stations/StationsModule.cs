@@ -8,7 +8,7 @@ public static class StationsModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameContent.Kinds(world).Register<WorkshopData>(nameof(WorkshopData));
+        StationsAssetKinds.Register(GameContent.Kinds(world));
         world.Templates.Register(WorkshopTemplate.Create());
     }
 }
