@@ -209,6 +209,7 @@ internal sealed class BodySync(JitterWorld jitter)
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = rb.IsKinematic ? MotionAxes.All : AllowedAxes(rb.Constraints);
         body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
+        body.DeactivationTime = TimeSpan.FromSeconds(rb.SleepDelay);
     }
 
     /// <summary>Mass as set, inertia from the solid shapes only (triggers weigh nothing), scaled to that mass.</summary>

@@ -13,6 +13,9 @@ namespace Maplewisp.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    /// <summary>Seconds of near stillness before a body sleeps, unless set otherwise.</summary>
+    public const float DefaultSleepDelay = 1f;
+
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private float mass = 1f;
@@ -20,6 +23,7 @@ public sealed class Rigidbody : Component
     private bool isKinematic;
     private RigidbodyConstraints constraints;
     private float drag;
+    private float sleepDelay = DefaultSleepDelay;
     private float angularDrag = 0.05f;
     private bool faultReported;
     private bool massReported;
@@ -153,6 +157,20 @@ public sealed class Rigidbody : Component
         set
         {
             drag = float.IsFinite(value) ? Math.Max(0, value) : 0;
+            SettingsDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Seconds a body must stay nearly still before it falls asleep (1 by default); a shorter delay lets
+    /// things that come to rest in numbers (drops, debris) stop costing the simulation sooner.
+    /// </summary>
+    public float SleepDelay
+    {
+        get => sleepDelay;
+        set
+        {
+            sleepDelay = float.IsFinite(value) ? Math.Max(0, value) : DefaultSleepDelay;
             SettingsDirty = true;
         }
     }

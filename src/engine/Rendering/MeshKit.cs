@@ -53,6 +53,7 @@ public static class MeshKit
     /// <summary>
     /// A grass blade: a tapered box that narrows to an edge at the top, without the faces nobody sees (the
     /// bottom on the ground and the zero-width top): 6 triangles on 14 vertices. Bottom at -height/2.
+    /// With no depth it is flat: a front and a back triangle on 6 vertices.
     /// </summary>
     public static Mesh Blade(float bottomWidth, float bottomDepth, float topDepth, float height)
     {
@@ -205,6 +206,55 @@ public static class MeshKit
     }
 
     /// <summary>
+    /// A box with its edges cut off at 45 degrees by <paramref name="bevel"/>: 6 faces, 12 edge strips and
+    /// 8 corner triangles (44 triangles on 96 vertices). For small things it reads like a rounded box at a
+    /// third of the vertices. Centred on the origin.
+    /// </summary>
+    public static Mesh ChamferedBox(Vector3 size, float bevel)
+    {
+        var half = size * 0.5f;
+        bevel = Math.Clamp(bevel, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        var builder = new MeshBuilder();
+
+        // The corner of face (axis, sign) towards the signs of the other two axes.
+        Vector3 On(int axis, float sign, Vector3 signs)
+        {
+            var p = signs * (half - new Vector3(bevel));
+            p[axis] = sign * half[axis];
+            return p;
+        }
+
+        Span<float> both = [-1f, 1f];
+        for (var axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            foreach (var sign in both)
+            {
+                AddOutward(builder, On(axis, sign, Signs(u, -1, v, -1)), On(axis, sign, Signs(u, 1, v, -1)), On(axis, sign, Signs(u, 1, v, 1)), On(axis, sign, Signs(u, -1, v, 1)));
+
+                // The strip between this face and the face of axis u, on both sides of it.
+                foreach (var su in both)
+                {
+                    AddOutward(builder, On(axis, sign, Signs(u, su, v, -1)), On(axis, sign, Signs(u, su, v, 1)), On(u, su, Signs(axis, sign, v, 1)), On(u, su, Signs(axis, sign, v, -1)));
+                }
+            }
+        }
+
+        foreach (var sx in both)
+        {
+            foreach (var sy in both)
+            {
+                foreach (var sz in both)
+                {
+                    AddOutward(builder, On(0, sx, new Vector3(0, sy, sz)), On(1, sy, new Vector3(sx, 0, sz)), On(2, sz, new Vector3(sx, sy, 0)));
+                }
+            }
+        }
+
+        return builder.ToMesh("ChamferedBox");
+    }
+
+    /// <summary>
     /// Bakes the parts into one mesh: positions and normals transformed, each part's colour multiplied
     /// into its vertex colours, and a blend shape when any part has one or a bent transform.
     /// </summary>
@@ -251,6 +301,35 @@ public static class MeshKit
         var offset = point - core;
         var length = offset.Length();
         return length < 1e-9f ? point : core + (offset * (radius / length));
+    }
+
+    private static Vector3 Signs(int a, float sa, int b, float sb)
+    {
+        var v = Vector3.Zero;
+        v[a] = sa;
+        v[b] = sb;
+        return v;
+    }
+
+    // A face of a convex shape centred on the origin, turned to face away from the centre.
+    private static void AddOutward(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) < 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        builder.AddTriangle(a, b, c, Vector2.Zero, Vector2.UnitX, Vector2.One);
+    }
+
+    private static void AddOutward(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        if (Vector3.Dot(Vector3.Cross(c - a, d - b), a + b + c + d) < 0)
+        {
+            (b, d) = (d, b);
+        }
+
+        builder.AddQuad(a, b, c, d);
     }
 
     private static void RequireAtLeast(int value, int minimum, string name)

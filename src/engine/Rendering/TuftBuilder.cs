@@ -10,7 +10,9 @@ public static class TuftBuilder
 {
     public static Mesh Build(RandomService random, int blades, ReadOnlySpan<Color> greens)
     {
-        var blade = MeshKit.Blade(0.13f, 0.05f, 0.02f, 1f);
+        // Flat blades: seen from a few metres up their thickness is under a pixel, and without it a blade
+        // is 2 triangles on 6 vertices instead of 6 on 14 (back faces are culled, so each side shows once).
+        var blade = MeshKit.Blade(0.13f, 0f, 0f, 1f);
         var parts = new MeshPart[blades];
         for (var i = 0; i < blades; i++)
         {

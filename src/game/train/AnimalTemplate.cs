@@ -21,6 +21,7 @@ public static class AnimalTemplate
     private const float JumpIntoWagonHeight = 1.6f;
     private const float JumpDownHeight = 1.2f;
     private const float JumpTime = 0.55f;
+    private const string PlayerTag = "Player";
 
     public static void BuildHerds(World world, Transform parent, AnimalHerds? herds, SceneObject? farmer)
     {
@@ -129,8 +130,6 @@ public static class AnimalTemplate
             }
         };
     }
-
-    private const string PlayerTag = "Player";
 
     private static void Puff(ParticleSystem puff)
     {

@@ -27,6 +27,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void ABodyAtRestSleepsAfterItsSleepDelay()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        Rigidbody Crate(float x)
+        {
+            var crate = scene.Object("crate", new Vector3(x, 0.5f, 0));
+            crate.AddComponent<BoxCollider>();
+            return crate.AddComponent<Rigidbody>();
+        }
+
+        var quick = Crate(-3);
+        quick.SleepDelay = 0.2f;
+        var usual = Crate(3);
+
+        scene.Seconds(0.5f);
+        Assert.True(quick.IsSleeping);
+        Assert.False(usual.IsSleeping);
+        scene.Seconds(1f);
+        Assert.True(usual.IsSleeping);
+    }
+
+    [Fact]
     public void KinematicBoxMovedByItsTransformPushesADynamicBody()
     {
         using var scene = new PhysicsScene();

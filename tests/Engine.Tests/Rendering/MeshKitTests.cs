@@ -64,6 +64,48 @@ public class MeshKitTests
     }
 
     [Fact]
+    public void ABladeWithoutDepthIsOneTriangleFacingEachWay()
+    {
+        var blade = MeshKit.Blade(0.13f, 0f, 0f, 1f);
+
+        Assert.Equal(6, blade.VertexCount);
+        Assert.Equal(2, blade.TriangleCount);
+        Assert.Equal(-1f, Vector3.Dot(blade.Normals[blade.Indices[0]], blade.Normals[blade.Indices[3]]), 4);
+        Assert.Equal(new Vector3(0.065f, 0.5f, 0f), blade.Bounds.Max);
+    }
+
+    [Theory]
+    [InlineData(0.04f, 44)]
+    [InlineData(0f, 12)]
+    [InlineData(1f, null)]
+    public void AChamferedBoxFillsTheBoxFacingOutwardsWithItsEdgesCut(float bevel, int? triangles)
+    {
+        var size = new Vector3(0.26f, 0.22f, 0.3f);
+        var box = MeshKit.ChamferedBox(size, bevel);
+
+        Assert.Equal(-size / 2, box.Bounds.Min);
+        Assert.Equal(size / 2, box.Bounds.Max);
+        if (triangles is { } expected)
+        {
+            Assert.Equal(expected, box.TriangleCount);
+        }
+
+        var p = box.Positions;
+        for (var i = 0; i < box.IndexCount; i += 3)
+        {
+            int a = box.Indices[i], b = box.Indices[i + 1], c = box.Indices[i + 2];
+            var winding = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            Assert.True(Vector3.Dot(winding, p[a] + p[b] + p[c]) > 0, $"triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Dot(Vector3.Normalize(winding), box.Normals[a]) > 0.999f, $"triangle {i / 3}: normal");
+        }
+
+        // No corner is left standing: every vertex is off at least one face by the bevel (or on a face's inset corner).
+        var cut = Math.Min(bevel, 0.11f);
+        Assert.All(p, v => Assert.True(
+            Math.Abs(v.X) <= (size.X / 2) - cut + 1e-5f || Math.Abs(v.Y) <= (size.Y / 2) - cut + 1e-5f || Math.Abs(v.Z) <= (size.Z / 2) - cut + 1e-5f));
+    }
+
+    [Fact]
     public void PlaneIsAnUpFacingGridWithUvsAcrossIt()
     {
         var plane = MeshKit.Plane(10, 4, 5, 2);

@@ -53,7 +53,7 @@ public static class BushTemplate
         {
             var upright = Matrix4x4.CreateTranslation(at);
             var squat = Matrix4x4.CreateScale(1.15f, 0.45f, 1.15f) * Matrix4x4.CreateTranslation(at.X * 1.2f, at.Y * 0.45f, at.Z * 1.2f);
-            parts.Add(new MeshPart(MeshKit.Sphere(radius, 8, 6), upright, color).WithBent(squat));
+            parts.Add(new MeshPart(MeshKit.Sphere(radius, 7, 5), upright, color).WithBent(squat));
         }
 
         return MeshKit.Merge([.. parts]);

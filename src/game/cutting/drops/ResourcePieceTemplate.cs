@@ -41,6 +41,9 @@ public static class ResourcePieceTemplate
         body.Mass = 0.1f;
         body.Drag = 0.4f;
         body.AngularDrag = 1.5f;
+
+        // Pieces come to rest by the dozen and lie a few seconds: asleep early, they stop costing contacts.
+        body.SleepDelay = 0.3f;
         root.AddComponent<BoxCollider>().Size = Size;
         var pickUp = root.AddComponent<SphereCollider>();
         pickUp.IsTrigger = true;
@@ -67,7 +70,7 @@ public static class ResourcePieceTemplate
         var dark = GameArt.Hex("#4E9A3A");
         var band = GameArt.Hex("#E8C15A");
         return MeshKit.Merge(
-            At(MeshKit.RoundedBox(Size, 0.04f), Vector3.Zero, green),
+            At(MeshKit.ChamferedBox(Size, 0.04f), Vector3.Zero, green),
             At(MeshKit.Box(Size.X * 0.7f, Size.Y * 1.02f, Size.Z * 0.7f), Vector3.Zero, dark),
             At(MeshKit.Box(Size.X * 1.04f, Size.Y * 0.25f, Size.Z * 1.04f), Vector3.Zero, band));
     }
