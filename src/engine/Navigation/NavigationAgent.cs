@@ -27,6 +27,10 @@ public sealed class NavigationAgent : Component
     private float radius = 0.5f;
     private Vector3 destination;
     private Vector3 velocity;
+
+    // The agent's own walking speed, carried from frame to frame; pushes from other agents stay out of it,
+    // or a hard push between agents standing on one point would become a run across the level.
+    private Vector3 steering;
     private int nextCorner;
     private bool hasPath;
     private PathStatus status;
@@ -151,6 +155,7 @@ public sealed class NavigationAgent : Component
         Transform.Position = position;
         ResetPath();
         velocity = Vector3.Zero;
+        steering = Vector3.Zero;
         FrameStart = position;
     }
 
@@ -204,8 +209,8 @@ public sealed class NavigationAgent : Component
             }
         }
 
-        velocity = MathUtil.MoveTowards(velocity, desired, acceleration * dt);
-        var step = velocity * dt;
+        steering = MathUtil.MoveTowards(steering, desired, acceleration * dt);
+        var step = steering * dt;
         var stepLength = step.Length();
         if (stepLength > maxStep)
         {
@@ -215,7 +220,8 @@ public sealed class NavigationAgent : Component
         var target = pos + step;
         var moved = grid is null ? target : grid.Slide(pos, target);
         Transform.Position = moved;
-        velocity = Flat(moved - pos) / dt;
+        steering = Flat(moved - pos) / dt;
+        velocity = steering;
         Turn(velocity, dt);
     }
 
@@ -229,6 +235,7 @@ public sealed class NavigationAgent : Component
         System?.Unregister(this);
         ResetPath();
         velocity = Vector3.Zero;
+        steering = Vector3.Zero;
     }
 
     /// <summary>

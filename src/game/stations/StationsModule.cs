@@ -9,6 +9,7 @@ public static class StationsModule
     {
         ArgumentNullException.ThrowIfNull(world);
         StationsAssetKinds.Register(GameContent.Kinds(world));
+        world.Templates.Register(FarmTemplate.Create());
         world.Templates.Register(WorkshopTemplate.Create());
     }
 }

@@ -45,6 +45,7 @@ public class AnimalBoarding : Component
     private TrainManager? trainManager;
     private Action? jumpedDown;
     private Component? farmOfJump;
+    private bool subscribed;
 
     /// <summary>Any animal landed at a farm: (the farm, the animal).</summary>
     public static event Action<Component, AnimalMovement>? OnAnimalUnboarding
@@ -137,6 +138,9 @@ public class AnimalBoarding : Component
             trainManager.OnBoardingPassager += Boarding;
             trainManager.OnBoardingPassager += CheckDistanceToWagon;
         }
+
+        FarmStation.OnUnboardingAnimals += Unboarding;
+        subscribed = true;
     }
 
     protected override void OnDestroy()
@@ -145,6 +149,11 @@ public class AnimalBoarding : Component
         {
             trainManager!.OnBoardingPassager -= Boarding;
             trainManager.OnBoardingPassager -= CheckDistanceToWagon;
+        }
+
+        if (subscribed)
+        {
+            FarmStation.OnUnboardingAnimals -= Unboarding;
         }
     }
 

@@ -147,6 +147,8 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         reachStationEvent?.SubscribeToEvent(Show);
+        FarmStation.OnAnyEnterFarmStation += Hide;
+        FarmStation.OnExitFarmStation += Show;
     }
 
     protected override void OnDestroy()
@@ -164,6 +166,8 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         reachStationEvent?.UnsubscribeToEvent(Show);
+        FarmStation.OnAnyEnterFarmStation -= Hide;
+        FarmStation.OnExitFarmStation -= Show;
     }
 
     private void Command(TrainState state, int triggerId, WorldEvent<Action> list)

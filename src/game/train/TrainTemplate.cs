@@ -21,6 +21,9 @@ public static class TrainTemplate
     /// <summary>The locomotive car's own tag, which station sensors watch for.</summary>
     public const string LocomotiveTag = "Train";
     public const string WagonName = "Wagon";
+
+    /// <summary>The locomotive's tag: what station sensors watch for, so a train enters a station once.</summary>
+    public const string TrainTag = "Train";
     private const float DetectorReach = 2.9f;
     private const float DetectorRadius = 1.2f;
     private static readonly Vector3 TrainCameraOffset = new(7f, 22f, -15f);
@@ -84,6 +87,7 @@ public static class TrainTemplate
             var seat = world.CreateObject("Seat", car.Transform);
             seat.Transform.LocalPosition = new Vector3(0, 0.8f, -1.3f);
             movement.locomotiveSeat = seat.Transform;
+            car.Tag = TrainTag;
             var zone = Trigger(world, car.Transform, "Locomotive Zone", new Vector3(-3.2f, 0.9f, 0f), 2.2f);
             zone.Tag = LocomotiveZoneTag;
             Looks(world, car);

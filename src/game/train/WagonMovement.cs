@@ -148,6 +148,7 @@ public class WagonMovement : Component
         PainelOperatorManagerUI.OnBackState += OnBack;
         PainelOperatorManagerUI.OnJumpOutClick += OnStop;
         ZoneTrigger.OnAnyEnterZone += TrainColisionFinalRail;
+        FarmStation.OnAnyEnterFarmStation += OnStop;
         WorkshopStation.OnEnteredWorkshop += OnStop;
         if (trainData is not null)
         {
@@ -179,6 +180,7 @@ public class WagonMovement : Component
         PainelOperatorManagerUI.OnBackState -= OnBack;
         PainelOperatorManagerUI.OnJumpOutClick -= OnStop;
         ZoneTrigger.OnAnyEnterZone -= TrainColisionFinalRail;
+        FarmStation.OnAnyEnterFarmStation -= OnStop;
         WorkshopStation.OnEnteredWorkshop -= OnStop;
         if (trainData is not null)
         {

@@ -103,23 +103,35 @@ public sealed class ResourceGrabberTests
         Assert.Null(ResourceGrabber.Instance);
     }
 
-    [Fact]
-    public void TransferForgetsThePiecesWithoutTouchingThemOrTellingAnyone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TransferEmptiesThePileIntoTheStationAndMakesRoomAgain(bool hasStation)
     {
         using var world = CuttingTestKit.NewWorld();
         CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
-        var bag = CuttingTestKit.Bag(world, 3, null);
+        var bag = CuttingTestKit.Bag(world, 1, null);
         var piece = Piece(world);
         bag.GetResource(piece);
-        var told = 0;
-        bag.OnChangeResource += _ => told++;
+        var told = new List<int>();
+        bag.OnChangeResource += told.Add;
+        var station = world.CreateObject("Station");
+        station.Transform.Position = new Vector3(6, 0, 0);
 
-        bag.TransferResourcesToObject(null, null);
-        world.Frames(1);
+        bag.TransferResourcesToObject(hasStation ? station.Transform : null, null);
         Assert.Empty(bag.resources);
         Assert.False(bag.isTransferingResources);
-        Assert.Equal(0, told);
-        Assert.Same(bag.bagPosition, piece.Transform.Parent);
+        Assert.Equal([0], told);
+        Assert.True(bag.CanGrab);
+        Assert.NotSame(bag.bagPosition, piece.Transform.Parent);
+        if (hasStation)
+        {
+            Assert.True(piece.IsDelivering);
+        }
+        else
+        {
+            Assert.False(piece.SceneObject.ActiveSelf);
+        }
     }
 
     [Fact]

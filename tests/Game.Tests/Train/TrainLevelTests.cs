@@ -43,6 +43,28 @@ public sealed class TrainLevelTests
         Assert.All(train.Wagons, car => Assert.Equal((float)speed, car.SplineController!.Speed));
         Assert.All(train.Wagons, car => Assert.Equal(SplineDirection.Forward, car.SplineController!.Direction));
 
+        // The farm on the way stops every car; with no animals it lets the train go at once and the
+        // lever drives on.
+        var farm = kit.World.FindFirst<FarmStation>()!;
+        var stopped = 0;
+        void AtFarm() => stopped++;
+        FarmStation.OnAnyEnterFarmStation += AtFarm;
+        try
+        {
+            kit.Tick(60 * 12);
+        }
+        finally
+        {
+            FarmStation.OnAnyEnterFarmStation -= AtFarm;
+        }
+
+        Assert.Equal(1, stopped);
+        Assert.All(train.Wagons, car => Assert.Equal(0f, car.SplineController!.Speed));
+        Assert.InRange(Vector3.Distance(train.FirstWagon.Transform.Position, farm.Sensor!.Transform.Position), 0f, 5f);
+        Assert.Equal(1f, panel.stateControl.Value);
+        Assert.True(panel.stateControl.SceneObject.ActiveInHierarchy);
+        panel.stateControl.Value = 0f;
+
         // The end-of-track zone stops every car before the end.
         kit.Tick(60 * 20);
         var locomotive = train.FirstWagon.SplineController!.AbsolutePosition;

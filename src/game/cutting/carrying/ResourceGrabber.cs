@@ -148,7 +148,11 @@ public class ResourceGrabber : Component
         OnChangeResource?.Invoke(0);
     }
 
-    /// <summary>Forgets the carried pieces without touching them or telling the listeners.</summary>
+    /// <summary>
+    /// Empties the pile into a station that bought the load: every piece leaves the bag and glides to the
+    /// station (or to its farmer when no station is given; with neither it goes back to the pool), so the
+    /// bag has room again and the listeners hear 0.
+    /// </summary>
     public void TransferResourcesToObject(Transform? farmStation, Transform? farmer)
     {
         if (resources.Count == 0)
@@ -157,8 +161,30 @@ public class ResourceGrabber : Component
         }
 
         isTransferingResources = true;
+        slides.Clear();
+        var target = farmStation ?? farmer;
+        foreach (var resource in resources)
+        {
+            if (!Live(resource))
+            {
+                continue;
+            }
+
+            if (target is not null)
+            {
+                resource.UnGrab(target);
+            }
+            else
+            {
+                // Nowhere to go: straight back to the pool.
+                resource.Transform.SetParent(null, keepWorldPose: true);
+                resource.SceneObject.SetActive(false);
+            }
+        }
+
         resources.Clear();
         isTransferingResources = false;
+        OnChangeResource?.Invoke(0);
     }
 
     protected override void OnCreate()
