@@ -36,8 +36,8 @@ public sealed class WorkshopLevelTests
             var farmer = PlayerSingleton.Instance!.Transform;
             farmer.Position = train.FirstWagon!.Transform.Find("Locomotive Zone")!.Position with { Y = 0 };
             kit.Tick(60 * 6);
-            panel.stateControl!.Value = 0f;
-            Assert.True(TickUntil(kit, () => workshop.trainOnStation, 60 * 20), "the train never reached the workshop");
+            // The farm on the way stops the train and lets it go; the lever drives on to the workshop.
+            Assert.True(TickUntil(kit, () => DriveOn(panel) && workshop.trainOnStation, 60 * 30), "the train never reached the workshop");
 
             // Entry: the train stops, the panel hides, the station camera has the view, a hidden wagon 7 behind.
             kit.Tick(2);
@@ -81,6 +81,16 @@ public sealed class WorkshopLevelTests
             kit.Tick(60);
             Assert.Equal("Open", workshop.Sensor.GetComponentInChildren<Animator>()!.CurrentStateName);
         }
+    }
+
+    private static bool DriveOn(PainelOperatorManagerUI panel)
+    {
+        if (panel.stateControl!.SceneObject.ActiveInHierarchy && panel.stateControl.Value != 0f)
+        {
+            panel.stateControl.Value = 0f;
+        }
+
+        return true;
     }
 
     private static bool TickUntil(GameTestKit kit, Func<bool> done, int limit)

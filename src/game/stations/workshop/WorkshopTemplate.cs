@@ -14,8 +14,8 @@ namespace Corvane.Maplewisp;
 /// <summary>
 /// A workshop beside the track: the shed (open toward +X, where the track runs), the worker at his home
 /// spot facing the track, a sensor on the track that the locomotive enters, a barrier across the track
-/// that opens when the worker is home, and the station camera looking up the track from behind the train.
-/// Place it with the track 6.3 units along its +X.
+/// that opens when the worker is home, and the station camera looking along the track over the shed.
+/// Place it with the track 5.3 units along its +X and the train arriving from its +Z.
 /// </summary>
 public static class WorkshopTemplate
 {
@@ -24,11 +24,11 @@ public static class WorkshopTemplate
     /// <summary>The tuning asset every workshop reads.</summary>
     public const string DataName = "Workshop";
 
-    public static readonly Vector3 WorkerHome = new(3.2f, 0f, 0f);
-    public static readonly Vector3 SensorCenter = new(6.3f, 1f, 0f);
+    public static readonly Vector3 WorkerHome = new(3f, 0f, 0f);
+    public static readonly Vector3 SensorCenter = new(5.3f, 1f, 0f);
     public static readonly Vector3 SensorSize = new(3f, 2f, 2f);
-    public static readonly Vector3 CameraPosition = new(-4f, 17f, -36f);
-    public static readonly Vector3 CameraTarget = new(5.5f, 0f, -10f);
+    public static readonly Vector3 CameraPosition = new(-3f, 16f, -14f);
+    public static readonly Vector3 CameraTarget = new(5f, 0f, 10f);
 
     public static Template Create() => new(Name, Build);
 
@@ -106,7 +106,7 @@ public static class WorkshopTemplate
 
         // The post stands on the shed's side of the track; the pole lies across it, ahead of the sensor.
         var post = world.CreateObject("Barrier", zone.Transform);
-        post.Transform.LocalPosition = new Vector3(-2.2f, -1f, 1.6f);
+        post.Transform.LocalPosition = new Vector3(-2.2f, -1f, -1.6f);
         var postRenderer = post.AddComponent<MeshRenderer>();
         postRenderer.Mesh = WorkshopArt.BarrierPost;
         postRenderer.Material = GameArt.VertexColored;
