@@ -255,6 +255,51 @@ public static class MeshKit
     }
 
     /// <summary>
+    /// A copy of <paramref name="mesh"/> without the triangles whose normal points along
+    /// <paramref name="direction"/> (the undersides of things standing on the ground, say), its unused
+    /// vertices dropped; colours, uvs and a blend shape come along.
+    /// </summary>
+    public static Mesh WithoutFacesFacing(Mesh mesh, Vector3 direction)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        direction = Vector3.Normalize(direction);
+        var remap = new int[mesh.VertexCount];
+        Array.Fill(remap, -1);
+        var kept = new List<int>(mesh.VertexCount);
+        var indices = new List<int>(mesh.IndexCount);
+        var p = mesh.Positions;
+        for (var i = 0; i + 2 < mesh.IndexCount; i += 3)
+        {
+            int a = mesh.Indices[i], b = mesh.Indices[i + 1], c = mesh.Indices[i + 2];
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            if (face.LengthSquared() > 0 && Vector3.Dot(Vector3.Normalize(face), direction) > 0.99f)
+            {
+                continue;
+            }
+
+            foreach (var v in (ReadOnlySpan<int>)[a, b, c])
+            {
+                if (remap[v] < 0)
+                {
+                    remap[v] = kept.Count;
+                    kept.Add(v);
+                }
+
+                indices.Add(remap[v]);
+            }
+        }
+
+        static T[] Pick<T>(T[] source, List<int> kept) => source.Length == 0 ? [] : [.. kept.Select(i => source[i])];
+        var result = new Mesh(Pick(p, kept), [.. indices], Pick(mesh.Normals, kept), Pick(mesh.Uvs, kept), Pick(mesh.Colors, kept), mesh.Name);
+        if (mesh.BentPositions is { } bent && mesh.BentNormals is { } bentNormals)
+        {
+            result.SetBlendShape(Pick(bent, kept), Pick(bentNormals, kept));
+        }
+
+        return result;
+    }
+
+    /// <summary>
     /// Bakes the parts into one mesh: positions and normals transformed, each part's colour multiplied
     /// into its vertex colours, and a blend shape when any part has one or a bent transform.
     /// </summary>

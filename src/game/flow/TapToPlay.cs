@@ -3,7 +3,10 @@ using Maplewisp.Engine;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>The tap-to-play screen: one tap per showing starts the level.</summary>
+/// <summary>
+/// The tap-to-play screen: one tap per showing starts the level. On a desktop the walking keys or the
+/// gamepad stick count as the tap too, so a keyboard player is never left walking behind the screen.
+/// </summary>
 public class TapToPlay : ScreenUI
 {
     public bool waitingForTap;
@@ -26,6 +29,20 @@ public class TapToPlay : ScreenUI
     {
         waitingForTap = false;
         base.Hide();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!waitingForTap)
+        {
+            return;
+        }
+
+        var input = World.Input;
+        if (input.GamepadStick != System.Numerics.Vector2.Zero || input.GetAxisRaw("Horizontal") != 0f || input.GetAxisRaw("Vertical") != 0f)
+        {
+            HandleTap();
+        }
     }
 
     /// <summary>Bound to the screen's full-screen button.</summary>

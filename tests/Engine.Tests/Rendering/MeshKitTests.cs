@@ -64,6 +64,23 @@ public class MeshKitTests
     }
 
     [Fact]
+    public void DroppingTheFacesLookingDownKeepsTheRestWithTheirVerticesAndBlendShape()
+    {
+        var bent = Matrix4x4.CreateScale(1f, 0.5f, 1f);
+        var box = MeshKit.Merge(new MeshPart(MeshKit.Box(1, 1, 1), Matrix4x4.Identity, Color.White).WithBent(bent));
+
+        var open = MeshKit.WithoutFacesFacing(box, -Vector3.UnitY);
+
+        Assert.Equal(10, open.TriangleCount);
+        Assert.Equal(20, open.VertexCount);
+        Assert.Equal(box.Bounds, open.Bounds);
+        Assert.DoesNotContain(-Vector3.UnitY, open.Normals);
+        Assert.Equal(20, open.BentPositions!.Length);
+        Assert.Equal(20, open.Colors.Length);
+        Assert.All(open.Indices, i => Assert.InRange(i, 0, 19));
+    }
+
+    [Fact]
     public void ABladeWithoutDepthIsOneTriangleFacingEachWay()
     {
         var blade = MeshKit.Blade(0.13f, 0f, 0f, 1f);

@@ -2,6 +2,7 @@ using Corvane.Levels;
 using Corvane.Levels.States;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Input;
 using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Game.Tests.Flow;
@@ -34,6 +35,25 @@ public class ScreenTests
         {
             TapToPlay.OnTapped -= Count;
         }
+    }
+
+    [Theory]
+    [InlineData(Key.W)]
+    [InlineData(Key.Left)]
+    public void AWalkingKeyStartsTheLevelLikeATap(Key key)
+    {
+        using var kit = new GameTestKit();
+        kit.StartGameScene();
+        var tap = kit.World.FindFirst<TapToPlay>()!;
+        Assert.True(tap.waitingForTap);
+
+        kit.Tick(5);
+        Assert.Equal(LevelState.LOADED, LevelEvents.ActualState);
+
+        kit.Input.Press(key);
+        kit.Tick(2);
+        Assert.Equal(LevelState.STARTED, LevelEvents.ActualState);
+        Assert.False(tap.waitingForTap);
     }
 
     [Fact]

@@ -114,6 +114,8 @@ public static class BlockTemplate
         }
 
         parts.Add(At(MeshKit.Cylinder(0.22f, 0.03f, 8), new Vector3(0, 0.015f, 0), dry));
-        return MeshKit.Merge([.. parts]);
+
+        // It lies on the ground: the faces looking down are never seen.
+        return MeshKit.WithoutFacesFacing(MeshKit.Merge([.. parts]), -Vector3.UnitY);
     }
 }
