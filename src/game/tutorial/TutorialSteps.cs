@@ -17,6 +17,7 @@ public static class TutorialSteps
         [nameof(TutorialTakeTheAnimalToTrain)] = static _ => new TutorialTakeTheAnimalToTrain(),
         [nameof(TutorialEnterTheTrain)] = static _ => new TutorialEnterTheTrain(),
         [nameof(TutorialLiftTheLever)] = static _ => new TutorialLiftTheLever(),
+        [nameof(TutorialGoToTheFarm)] = static _ => new TutorialGoToTheFarm(),
         [nameof(TutorialJumpOutOfTheTrain)] = static _ => new TutorialJumpOutOfTheTrain(),
         [nameof(TutorialUpgradeScythe)] = static s => new TutorialUpgradeScythe { scytheUpgrade = s.upgrade },
         [nameof(TutorialRescueAllTheAnimals)] = static s => new TutorialRescueAllTheAnimals { timeCTAIsActive = s.seconds },

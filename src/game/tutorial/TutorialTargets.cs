@@ -24,6 +24,7 @@ public sealed class TutorialTargets
             TutorialTarget.Train => Locomotive(),
             TutorialTarget.LocomotiveZone => LocomotiveZone(),
             TutorialTarget.Blacksmith => BlacksmithZone(world),
+            TutorialTarget.Farm => world.FindFirst<FarmStation>()?.Sensor?.Transform,
             _ => null,
         };
     }

@@ -20,7 +20,7 @@ public sealed class TutorialSceneTests
 
         Assert.True(tutorial.savePerStates);
         Assert.Equal(
-            ["Move", "CutTheGrass", "HelpTheAnimal", "TakeTheAnimalToTrain", "EnterTheTrain", "LiftTheLever", "JumpOutOfTheTrain", "UpgradeScythe", "RescueAllTheAnimals"],
+            ["Move", "CutTheGrass", "HelpTheAnimal", "TakeTheAnimalToTrain", "EnterTheTrain", "LiftTheLever", "GoToTheFarm", "JumpOutOfTheTrain", "UpgradeScythe", "RescueAllTheAnimals"],
             tutorial.steps.Select(s => s.Name));
         var setups = game.World.Assets.All<TutorialStepSetup>();
         Assert.All(tutorial.steps, step => Assert.Single(setups, s => s.step == step));
@@ -36,7 +36,7 @@ public sealed class TutorialSceneTests
         var panels = Panels(game.World);
 
         Assert.Equal(tutorial.steps.Count, panels.Count);
-        Assert.Equal([true, false, false, false, false, false, false, false, false], panels.Select(p => p.IsEnableTutorial));
+        Assert.Equal([true, false, false, false, false, false, false, false, false, false], panels.Select(p => p.IsEnableTutorial));
         Assert.Equal("DragAndDrop", panels[0].GetComponent<Animator>()!.CurrentStateName);
         Assert.False(Find(game.World, TutorialTargets.BlacksmithZoneName)!.ActiveSelf);
 
@@ -53,7 +53,7 @@ public sealed class TutorialSceneTests
     public void AGameResumedAtTheUpgradeStepShowsTheBlacksmithZoneAndPointsTheArrowAtIt()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 7);
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 8);
         using var game = new GameTestKit(prefs);
         game.StartGameScene();
         game.Tick(60);
@@ -63,7 +63,7 @@ public sealed class TutorialSceneTests
         var arrow = game.World.FindFirst<TutorialArrow>()!;
         Assert.Same(zone.Transform, arrow.Target);
         Assert.True(arrow.childArrow!.ActiveSelf);
-        Assert.True(Panels(game.World)[7].IsEnableTutorial);
+        Assert.True(Panels(game.World)[8].IsEnableTutorial);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class TutorialSceneTests
     public void AFinishedTutorialLeavesNoPanelNoArrowAndTheBlacksmithZoneShown()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 9);
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 10);
         using var game = new GameTestKit(prefs);
         game.StartGameScene();
         game.Tick(60);
