@@ -15,6 +15,7 @@ public static class StationsAssetKinds
 
         return kinds
             .Register<FarmSetup>("FarmSetup")
-            .AddValidator<FarmSetup>(FarmSetup.Check);
+            .AddValidator<FarmSetup>(FarmSetup.Check)
+            .Register<WorkshopData>(nameof(WorkshopData));
     }
 }

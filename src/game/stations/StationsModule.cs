@@ -10,5 +10,6 @@ public static class StationsModule
         ArgumentNullException.ThrowIfNull(world);
         StationsAssetKinds.Register(GameContent.Kinds(world));
         world.Templates.Register(FarmTemplate.Create());
+        world.Templates.Register(WorkshopTemplate.Create());
     }
 }

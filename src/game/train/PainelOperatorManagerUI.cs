@@ -140,6 +140,7 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         PlayerTrainBording.OnDrive += EnableAndDisable;
+        WorkshopStation.OnEnteredWorkshop += Hide;
         if (trainData is not null)
         {
             trainData.OnChangeState += UpdateUI;
@@ -158,6 +159,7 @@ public class PainelOperatorManagerUI : ScreenUI
         }
 
         PlayerTrainBording.OnDrive -= EnableAndDisable;
+        WorkshopStation.OnEnteredWorkshop -= Hide;
         if (trainData is not null)
         {
             trainData.OnChangeState -= UpdateUI;

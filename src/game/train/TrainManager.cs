@@ -20,6 +20,9 @@ public class TrainManager : SingletonBase<TrainManager>
 
     public TrainDataSO? trainData;
 
+    private static readonly WorldEvent<Action<WagonBoarding>> onAnyCreateNewWagon = new();
+    private static readonly WorldEvent<Action<WorkshopStation, WagonBoarding>> onCreateNewWagon = new();
+
     private List<WagonMovement>? wagons = [];
     private readonly List<WagonBoarding> wagonBoardings = [];
     private bool isBoardingPassengers;
@@ -27,6 +30,20 @@ public class TrainManager : SingletonBase<TrainManager>
 
     /// <summary>Once per animal handed over: the wagon and the animal, which then walks to it.</summary>
     public event Action<WagonBoarding, AnimalMovement>? OnBoardingPassager;
+
+    /// <summary>A workshop's wagon has been added (its model hidden until it is built).</summary>
+    public static event Action<WagonBoarding>? OnAnyCreateNewWagon
+    {
+        add => onAnyCreateNewWagon.Add(value);
+        remove => onAnyCreateNewWagon.Remove(value);
+    }
+
+    /// <summary>Raised right after <see cref="OnAnyCreateNewWagon"/>, with the workshop that asked for the wagon.</summary>
+    public static event Action<WorkshopStation, WagonBoarding>? OnCreateNewWagon
+    {
+        add => onCreateNewWagon.Add(value);
+        remove => onCreateNewWagon.Remove(value);
+    }
 
     /// <summary>The cars; read while empty, they are collected again from the manager's descendants.</summary>
     public List<WagonMovement> Wagons
@@ -107,6 +124,24 @@ public class TrainManager : SingletonBase<TrainManager>
             // Cleared even when a listener fails, or no hand-over would ever run again.
             isBoardingPassengers = false;
         }
+    }
+
+    /// <summary>
+    /// Adds a workshop's wagon behind the last car with its model hidden (the worker's building shows it),
+    /// then announces it: first to everyone, then with the workshop that asked.
+    /// </summary>
+    public WagonBoarding? CreateNewWagon(WorkshopStation currentStation)
+    {
+        var boarding = AddWagon();
+        if (boarding is null)
+        {
+            return null;
+        }
+
+        boarding.GetComponent<WagonVisual>()?.DisableWagonVisual();
+        onAnyCreateNewWagon.Handlers?.Invoke(boarding);
+        onCreateNewWagon.Handlers?.Invoke(currentStation, boarding);
+        return boarding;
     }
 
     /// <summary>Adds a wagon when a saved train is rebuilt: spaced behind the last car, shown, and announced to nobody.</summary>

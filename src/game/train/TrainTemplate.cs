@@ -17,6 +17,9 @@ namespace Corvane.Maplewisp;
 public static class TrainTemplate
 {
     public const string LocomotiveZoneTag = "Locomotive";
+
+    /// <summary>The locomotive car's own tag, which station sensors watch for.</summary>
+    public const string LocomotiveTag = "Train";
     public const string WagonName = "Wagon";
 
     /// <summary>The locomotive's tag: what station sensors watch for, so a train enters a station once.</summary>
@@ -80,6 +83,7 @@ public static class TrainTemplate
         Detector(world, car.Transform, "Rear Detector", -DetectorReach);
         if (locomotive)
         {
+            car.Tag = LocomotiveTag;
             var seat = world.CreateObject("Seat", car.Transform);
             seat.Transform.LocalPosition = new Vector3(0, 0.8f, -1.3f);
             movement.locomotiveSeat = seat.Transform;
@@ -91,6 +95,7 @@ public static class TrainTemplate
         else
         {
             Boarding(world, car);
+            BuildingLook(world, car, model);
         }
 
         return car;
@@ -146,6 +151,31 @@ public static class TrainTemplate
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.MaxParticles = 24;
         chimney.AddComponent<TrainSmokeVisual>();
+    }
+
+    /// <summary>The smoke a workshop's worker raises while building the wagon, and the model it hides until then.</summary>
+    private static void BuildingLook(World world, SceneObject car, SceneObject model)
+    {
+        var puff = world.CreateObject("Building Smoke", car.Transform);
+        puff.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        puff.Transform.LocalRotation = MathUtil.FromEuler(-90, 0, 0);
+        var smoke = puff.AddComponent<ParticleSystem>();
+        smoke.PlayOnAwake = false;
+        smoke.Looping = false;
+        smoke.Duration = 0.9f;
+        smoke.EmissionRate = 40f;
+        smoke.ConeAngle = 70f;
+        smoke.ShapeRadius = 1.2f;
+        smoke.StartSpeed = new FloatRange(1f, 2.4f);
+        smoke.StartLifetime = new FloatRange(0.7f, 1.2f);
+        smoke.StartSize = new FloatRange(0.7f, 1.3f);
+        smoke.StartColor = GameArt.Hex("#E8E4DE");
+        smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
+        smoke.SimulationSpace = ParticleSimulationSpace.World;
+        smoke.MaxParticles = 48;
+        var visual = car.AddComponent<WagonVisual>();
+        visual.smokeWagonCreator = smoke;
+        visual.wagonModel = model;
     }
 
     private static void Boarding(World world, SceneObject car)

@@ -12,6 +12,9 @@ public static class TrainUi
     public const int CanvasOrder = 6;
     public const string TrainDataName = "TrainData";
     public const string PlayerDataName = "PlayerData";
+
+    /// <summary>The channel a station raises when it lets the train go again.</summary>
+    public const string ReachStationEventName = "Reach Station";
     private static readonly Vector2 BottomRight = new(0.86f, 0.78f);
 
     /// <summary>The panel on its own canvas: a vertical lever (forward at the top, stop, back at the bottom) and the jump-out button.</summary>
@@ -21,6 +24,7 @@ public static class TrainUi
         var panel = canvas.SceneObject.AddComponent<PainelOperatorManagerUI>();
         panel.trainData = world.Assets.TryGet<TrainDataSO>(TrainDataName, out var data) ? data : null;
         panel.playerData = world.Assets.TryGet<PlayerDataSO>(PlayerDataName, out var player) ? player : null;
+        panel.reachStationEvent = world.Assets.TryGet<GameEvent>(ReachStationEventName, out var reach) ? reach : null;
 
         var frame = UiKit.Panel(world, "Lever", canvas.Transform, BottomRight, new Vector2(190, 520), new Color(0f, 0f, 0f, 0.35f));
         UiKit.Label(world, "Forward", frame.Transform, "GO", 48, Color.White, new Vector2(0.5f, 0.08f), new Vector2(160, 80));

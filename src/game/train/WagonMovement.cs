@@ -149,6 +149,7 @@ public class WagonMovement : Component
         PainelOperatorManagerUI.OnJumpOutClick += OnStop;
         ZoneTrigger.OnAnyEnterZone += TrainColisionFinalRail;
         FarmStation.OnAnyEnterFarmStation += OnStop;
+        WorkshopStation.OnEnteredWorkshop += OnStop;
         if (trainData is not null)
         {
             foreach (var detector in collisionsDetection)
@@ -180,6 +181,7 @@ public class WagonMovement : Component
         PainelOperatorManagerUI.OnJumpOutClick -= OnStop;
         ZoneTrigger.OnAnyEnterZone -= TrainColisionFinalRail;
         FarmStation.OnAnyEnterFarmStation -= OnStop;
+        WorkshopStation.OnEnteredWorkshop -= OnStop;
         if (trainData is not null)
         {
             foreach (var detector in collisionsDetection)

@@ -19,6 +19,9 @@ public sealed class TrainLevelTests
         LevelEvents.StartLevel();
         kit.Tick(2);
         var train = TrainManager.Instance!;
+
+        // Driving only: the workshop on the way would stop the train to build its wagon.
+        kit.World.FindFirst<WorkshopStation>()?.Sensor?.DeactivateInteraction();
         var speed = kit.World.Assets.Get<IntAttribute>("TrainSpeedValue").Value;
         var panel = kit.World.FindFirst<PainelOperatorManagerUI>()!;
         var farmer = PlayerSingleton.Instance!.SceneObject;
@@ -85,6 +88,9 @@ public sealed class TrainLevelTests
         LevelEvents.StartLevel();
         kit.Tick(2);
         var train = TrainManager.Instance!;
+
+        // Driving only: the workshop on the way would stop the train to build its wagon.
+        kit.World.FindFirst<WorkshopStation>()?.Sensor?.DeactivateInteraction();
         var farmer = PlayerSingleton.Instance!.SceneObject;
         farmer.Transform.Position = train.FirstWagon!.Transform.Find("Locomotive Zone")!.Position with { Y = 0 };
         kit.Tick(60 * 6);

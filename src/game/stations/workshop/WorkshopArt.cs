@@ -1,0 +1,94 @@
+using System.Numerics;
+using Maplewisp.Engine.Rendering;
+using static Maplewisp.Engine.Rendering.MeshPart;
+
+namespace Corvane.Maplewisp;
+
+/// <summary>The workshop's meshes: the shed open toward +X, the barrier's post and pole, and the worker's parts.</summary>
+public static class WorkshopArt
+{
+    private static readonly Lazy<Mesh> shed = new(BuildShed);
+    private static readonly Lazy<Mesh> post = new(() => MeshKit.Merge(
+        At(MeshKit.Box(0.5f, 1.2f, 0.5f), new Vector3(0f, 0.6f, 0f), GameArt.Hex("#5B6470"))));
+
+    private static readonly Lazy<Mesh> pole = new(BuildPole);
+    private static readonly Lazy<Mesh> torso = new(BuildTorso);
+    private static readonly Lazy<Mesh> leg = new(() => MeshKit.Merge(
+        At(MeshKit.Box(0.2f, 0.7f, 0.22f), new Vector3(0f, -0.35f, 0f), GameArt.Hex("#34495E")),
+        At(MeshKit.Box(0.22f, 0.12f, 0.32f), new Vector3(0f, -0.7f, 0.05f), GameArt.Hex("#4A3424"))));
+
+    private static readonly Lazy<Mesh> arm = new(() => MeshKit.Merge(
+        At(MeshKit.Box(0.16f, 0.6f, 0.18f), new Vector3(0f, -0.3f, 0f), GameArt.Hex("#E67E22")),
+        At(MeshKit.Sphere(0.1f, 6, 4), new Vector3(0f, -0.62f, 0f), GameArt.Hex("#F1C27D"))));
+
+    private static readonly Lazy<Mesh> hammerArm = new(BuildHammerArm);
+
+    public static Mesh Shed => shed.Value;
+
+    public static Mesh BarrierPost => post.Value;
+
+    /// <summary>The pole, pivoting at its post end and reaching along +Z.</summary>
+    public static Mesh BarrierPole => pole.Value;
+
+    public static Mesh Torso => torso.Value;
+
+    public static Mesh Leg => leg.Value;
+
+    public static Mesh Arm => arm.Value;
+
+    public static Mesh HammerArm => hammerArm.Value;
+
+    private static Mesh BuildShed()
+    {
+        var plank = GameArt.Hex("#B07A45");
+        var plankDark = GameArt.Hex("#8B5A2B");
+        var roof = GameArt.Hex("#3E7CB1");
+        var bench = GameArt.Hex("#6E4B2A");
+        var steel = GameArt.Hex("#7F8C8D");
+        return MeshKit.Merge(
+            // Back and side walls; the front toward the track stays open.
+            At(MeshKit.Box(0.3f, 3f, 5.6f), new Vector3(-2.4f, 1.5f, 0f), plank),
+            At(MeshKit.Box(4.8f, 3f, 0.3f), new Vector3(0f, 1.5f, -2.65f), plank),
+            At(MeshKit.Box(4.8f, 3f, 0.3f), new Vector3(0f, 1.5f, 2.65f), plank),
+            At(MeshKit.Box(0.35f, 3.2f, 0.35f), new Vector3(2.3f, 1.6f, -2.65f), plankDark),
+            At(MeshKit.Box(0.35f, 3.2f, 0.35f), new Vector3(2.3f, 1.6f, 2.65f), plankDark),
+            At(MeshKit.Tapered(5.6f, 6.4f, 0.4f, 6.4f, 1.6f), new Vector3(0f, 3.2f, 0f), roof),
+
+            // A workbench with a wheel and a stack of planks inside.
+            At(MeshKit.Box(1f, 0.9f, 3f), new Vector3(-1.6f, 0.45f, 0.2f), bench),
+            At(MeshKit.Cylinder(0.55f, 0.15f, 12), new Vector3(-1.6f, 1.45f, -0.6f), steel, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
+            At(MeshKit.Box(1.6f, 0.3f, 0.5f), new Vector3(-0.3f, 0.15f, -1.9f), plankDark),
+            At(MeshKit.Box(1.6f, 0.3f, 0.5f), new Vector3(-0.3f, 0.45f, -1.9f), plank));
+    }
+
+    private static Mesh BuildPole()
+    {
+        var parts = new MeshPart[6];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var color = i % 2 == 0 ? GameArt.Hex("#E74C3C") : GameArt.Hex("#F5F5F5");
+            parts[i] = At(MeshKit.Box(0.18f, 0.18f, 0.7f), new Vector3(0f, 0f, 0.35f + (i * 0.7f)), color);
+        }
+
+        return MeshKit.Merge(parts);
+    }
+
+    private static Mesh BuildTorso()
+    {
+        var shirt = GameArt.Hex("#E67E22");
+        var skin = GameArt.Hex("#F1C27D");
+        var cap = GameArt.Hex("#F1C40F");
+        return MeshKit.Merge(
+            At(MeshKit.Box(0.55f, 0.7f, 0.32f), new Vector3(0f, 0.35f, 0f), shirt),
+            At(MeshKit.Box(0.5f, 0.2f, 0.34f), new Vector3(0f, 0.05f, 0f), GameArt.Hex("#34495E")),
+            At(MeshKit.Sphere(0.24f, 10, 6), new Vector3(0f, 0.95f, 0f), skin),
+            At(MeshKit.Sphere(0.26f, 10, 6), new Vector3(0f, 1.05f, 0f), cap, scale: new Vector3(1f, 0.55f, 1f)),
+            At(MeshKit.Box(0.3f, 0.05f, 0.2f), new Vector3(0f, 1.02f, 0.25f), cap));
+    }
+
+    private static Mesh BuildHammerArm() => MeshKit.Merge(
+        At(MeshKit.Box(0.16f, 0.6f, 0.18f), new Vector3(0f, -0.3f, 0f), GameArt.Hex("#E67E22")),
+        At(MeshKit.Sphere(0.1f, 6, 4), new Vector3(0f, -0.62f, 0f), GameArt.Hex("#F1C27D")),
+        At(MeshKit.Cylinder(0.04f, 0.5f, 6), new Vector3(0f, -0.65f, 0.22f), GameArt.Hex("#8B5A2B"), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
+        At(MeshKit.Box(0.14f, 0.14f, 0.3f), new Vector3(0f, -0.65f, 0.47f), GameArt.Hex("#5B6470"), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)));
+}

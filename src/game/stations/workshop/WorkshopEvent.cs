@@ -1,0 +1,4 @@
+namespace Corvane.Maplewisp;
+
+/// <summary>A workshop was entered.</summary>
+public delegate void WorkshopEvent();
