@@ -130,7 +130,8 @@ public static class TutorialUi
 
         if (setup.pointAtControl.Length > 0)
         {
-            var pointer = UiKit.Label(world, "Pointer", root.Transform, ">", 130, UiKit.Sun, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
+            // Dark, so it shows on any button it may lie over (the whistle beside JUMP is the panel's yellow).
+            var pointer = UiKit.Label(world, "Pointer", root.Transform, ">", 130, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(120, 120), bold: true);
             var nod = pointer.SceneObject.AddComponent<ControlPointer>();
             nod.controlName = setup.pointAtControl;
             nod.rect = pointer.GetComponent<RectTransform>();

@@ -85,6 +85,35 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
+    public void TheJumpPointerStandsOutFromTheButtonItLiesOver()
+    {
+        // Left of JUMP lies the whistle button; a pointer of the button's own colour vanishes into it.
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 7);
+        using var game = new GameTestKit(prefs);
+        game.StartGameScene();
+        game.Tick(60);
+        PlayerSingleton.Instance!.GetComponent<PlayerTrainBording>()!.OnTheTrain = true;
+        game.World.FindFirst<PainelOperatorManagerUI>()!.EnableAndDisable(true);
+        game.Tick(2);
+
+        var pointers = new List<ControlPointer>();
+        game.World.FindAll(pointers, includeInactive: true);
+        var pointer = Assert.Single(pointers, p => p.controlName == "Jump Out" && p.SceneObject.ActiveInHierarchy);
+        var glyph = Assert.IsType<Maplewisp.Engine.UI.TextLabel>(pointer.graphic);
+        Assert.True(glyph.Enabled);
+        var box = pointer.rect!.ScreenRect;
+        var centre = new System.Numerics.Vector2(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f));
+
+        var images = new List<Maplewisp.Engine.UI.Image>();
+        game.World.FindAll(images);
+        var under = images.Where(i => i.SceneObject.ActiveInHierarchy && i.GetComponent<Maplewisp.Engine.UI.Button>() is not null
+            && i.GetComponent<Maplewisp.Engine.UI.RectTransform>()!.ScreenRect.Contains(centre)).ToList();
+        Assert.NotEmpty(under);
+        Assert.All(under, i => Assert.NotEqual(i.Color, glyph.Color));
+    }
+
+    [Fact]
     public void AFinishedTutorialLeavesNoPanelNoArrowAndTheBlacksmithZoneShown()
     {
         var prefs = new MemoryPreferenceStore();
