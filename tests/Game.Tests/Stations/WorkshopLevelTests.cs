@@ -10,7 +10,6 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Game.Tests.Stations;
 
 /// <summary>The real first level: the farmer drives into the workshop and it builds one wagon, then a restart.</summary>
-[Collection("Static lists")]
 public sealed class WorkshopLevelTests
 {
     [Fact]
