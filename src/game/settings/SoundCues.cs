@@ -8,7 +8,8 @@ namespace Corvane.Maplewisp;
 
 /// <summary>
 /// Plays the game's clips on what happens in the game scene: the farmer's swing, a tuft cut, a piece into
-/// the bag, coins, the win, the whistle, the chug while the train is driven, and the music under it all.
+/// the bag, coins, the win, the whistle, a sale at the farm, the chug while the train is driven, and the
+/// music under it all.
 /// The farmer, the bag and the train come and go with levels, so they are looked up again when gone.
 /// </summary>
 public class SoundCues : Component
@@ -33,6 +34,7 @@ public class SoundCues : Component
         Currencies.OnCustomCurrencyUpdate += OnCurrency;
         LevelEvents.OnWinLevel += OnWin;
         PainelOperatorManagerUI.OnWhistleClick += OnWhistle;
+        FarmStation.OnAnyEnterFarmStation += OnSale;
         PlayerTrainBording.OnDrive += OnDrive;
         LevelPauser.OnPaused += OnPaused;
         LevelPauser.OnResume += OnResumed;
@@ -73,6 +75,7 @@ public class SoundCues : Component
         Currencies.OnCustomCurrencyUpdate -= OnCurrency;
         LevelEvents.OnWinLevel -= OnWin;
         PainelOperatorManagerUI.OnWhistleClick -= OnWhistle;
+        FarmStation.OnAnyEnterFarmStation -= OnSale;
         PlayerTrainBording.OnDrive -= OnDrive;
         LevelPauser.OnPaused -= OnPaused;
         LevelPauser.OnResume -= OnResumed;
@@ -120,6 +123,8 @@ public class SoundCues : Component
     private void OnWin() => Play(GameClips.Win, 1f);
 
     private void OnWhistle() => Play(GameClips.Whistle, 1f);
+
+    private void OnSale() => Play(GameClips.Sale, 1f);
 
     private void OnDrive(bool seated)
     {

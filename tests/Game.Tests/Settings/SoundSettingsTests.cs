@@ -88,6 +88,11 @@ public class SoundSettingsTests
         LevelEvents.WinLevel();
         Assert.Equal([GameClips.Coin, GameClips.Whistle, GameClips.Win], audio.Plays.FindAll(p => p != GameClips.Swing));
 
+        // The train entering the farm plays the sale.
+        audio.Plays.Clear();
+        kit.World.FindFirst<FarmStation>()!.EnterFarm();
+        Assert.Contains(GameClips.Sale, audio.Plays);
+
         kit.World.Scenes.LoadScene(0);
         kit.Tick(2);
         Assert.False(audio.IsLooping(GameClips.Music));
