@@ -12,7 +12,6 @@ namespace Maplewisp.Libs.Tests;
 /// Levels, balances and upgrade levels that a previous run (or a hand edit) left out of range: the nearest
 /// valid value is played, the rest of the save is kept, and the file keeps the bad value until it changes.
 /// </summary>
-[Collection("Static lists")]
 public sealed class BadSavedValueTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("mw-saved-").FullName;

@@ -40,6 +40,7 @@ public static class TrainTemplate
         manager.trackSpline = spline;
         manager.trainData = track.trainData;
         manager.wagonTemplate = new Template(WagonName, w => Car(w, track, locomotive: false, WagonName));
+        root.AddComponent<TrainSave>();
         for (var i = 0; i < track.cars.Count; i++)
         {
             var car = Car(world, track, locomotive: i == 0, i == 0 ? "Locomotive" : $"{WagonName} {i}");

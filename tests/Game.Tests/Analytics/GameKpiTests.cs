@@ -6,7 +6,6 @@ using Maplewisp.Engine.Storage;
 
 namespace Maplewisp.Game.Tests.Analytics;
 
-[Collection("Static lists")]
 public sealed class GameKpiTests
 {
     [Fact]

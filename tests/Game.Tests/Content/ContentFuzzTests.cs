@@ -7,7 +7,6 @@ namespace Maplewisp.Game.Tests.Content;
 /// Every content file damaged many ways, each loaded and started by the real game: it must be refused in
 /// one line naming the file, line and field, or start and play cleanly; never crash, never hang.
 /// </summary>
-[Collection("Static lists")]
 public sealed partial class ContentFuzzTests(ITestOutputHelper output)
 {
     private const int Seed = 20261224;

@@ -4,7 +4,6 @@ using Maplewisp.Testing;
 namespace Maplewisp.Game.Tests.Content;
 
 /// <summary>The real content with one value made impossible: each is refused in one line naming the field.</summary>
-[Collection("Static lists")]
 public sealed class ContentMutationTests : IDisposable
 {
     private readonly ContentCopy content = new();

@@ -6,6 +6,7 @@ using Maplewisp.Engine;
 
 namespace Maplewisp.Game.Tests.Drops;
 
+[Collection("Allocation")]
 public sealed class PiecePoolAllocationTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Maplewisp.Engine.Physics;
 
 namespace Maplewisp.Game.Tests.Grass;
 
-[Collection("Static lists")]
 public sealed class BrushInGameTests
 {
     private static readonly Vector2 Stick = new(270, 600);

@@ -10,7 +10,6 @@ using Maplewisp.Testing;
 namespace Maplewisp.Game.Tests.Player;
 
 // The farmer carries the player singleton and his visuals listen to the static damage list.
-[Collection("Static lists")]
 public sealed class ScytheUpgradeTests
 {
     [Fact]

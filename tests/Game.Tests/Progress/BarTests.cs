@@ -6,7 +6,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Progress;
 
-[Collection("Static lists")]
 public sealed class BarTests
 {
     private const float Frame = 0.05f;

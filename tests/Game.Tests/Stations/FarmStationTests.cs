@@ -10,7 +10,6 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Game.Tests.Stations;
 
 /// <summary>The farm of the real first level: the train driven into it sells the grass, unloads, fills the pen and is released.</summary>
-[Collection("Static lists")]
 public sealed class FarmStationTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Game.Tests.Stations;
 
 /// <summary>The tutorial's farm step in the real game: the arrow leads to the farm and entering it moves the tutorial on.</summary>
-[Collection("Static lists")]
 public sealed class FarmTutorialStepTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Maplewisp.Testing;
 namespace Maplewisp.Game.Tests.Stations;
 
 /// <summary>The worker's walking value, the interaction zone's reports and radius, and the facility's lock.</summary>
-[Collection("Static lists")]
 public sealed class WorkerAndZoneTests
 {
     [Fact]

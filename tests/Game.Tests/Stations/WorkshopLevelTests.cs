@@ -10,7 +10,6 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Game.Tests.Stations;
 
 /// <summary>The real first level: the farmer drives into the workshop and it builds one wagon, then a restart.</summary>
-[Collection("Static lists")]
 public sealed class WorkshopLevelTests
 {
     [Fact]
@@ -78,6 +77,11 @@ public sealed class WorkshopLevelTests
             var workshop = kit.World.FindFirst<WorkshopStation>()!;
             Assert.True(workshop.GetComponent<WorkshopSave>()!.HasSavedEntering);
             Assert.False(workshop.Sensor!.InteractionCollider!.Enabled);
+
+            // The built wagon is back, spaced behind the level's last car, and shown.
+            var train = TrainManager.Instance!;
+            Assert.Equal([34f, 27f, 20f, 13f], train.Wagons.Select(c => c.SplineController!.AbsolutePosition));
+            Assert.True(train.LastWagon!.GetComponent<WagonVisual>()!.wagonModel!.ActiveSelf);
             kit.Tick(60);
             Assert.Equal("Open", workshop.Sensor.GetComponentInChildren<Animator>()!.CurrentStateName);
         }

@@ -12,7 +12,6 @@ namespace Maplewisp.Game.Tests.Stations;
 /// A workshop beside the fixture's straight train: its camera's priority, the one wagon per run, the
 /// worker's walk and headings, and ignored reports.
 /// </summary>
-[Collection("Static lists")]
 public sealed class WorkshopStationTests
 {
     private const float Time = 0.5f;

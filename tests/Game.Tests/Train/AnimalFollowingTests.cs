@@ -7,7 +7,6 @@ using Maplewisp.Engine.UI;
 namespace Maplewisp.Game.Tests.Train;
 
 /// <summary>Followers in a queue, the running threshold and the follower balloon's counter.</summary>
-[Collection("Static lists")]
 public sealed class AnimalFollowingTests : IDisposable
 {
     private readonly TrainFixture train = new();

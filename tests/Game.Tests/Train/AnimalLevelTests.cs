@@ -9,7 +9,7 @@ using Maplewisp.Engine.UI;
 namespace Maplewisp.Game.Tests.Train;
 
 /// <summary>The wild animals of the real first level: taming, following, the hand-over and the jump onto the seats.</summary>
-[Collection("Static lists")]
+[Collection("Allocation")]
 public sealed class AnimalLevelTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Game.Tests.Train;
 
-[Collection("Static lists")]
 public sealed class RidingTests : IDisposable
 {
     private const int StepsPerSecond = 50;

@@ -5,7 +5,6 @@ using Maplewisp.Engine.Physics;
 
 namespace Maplewisp.Game.Tests.Train;
 
-[Collection("Static lists")]
 public sealed class TamerAndBoardingTests : IDisposable
 {
     private readonly TrainFixture train = new();

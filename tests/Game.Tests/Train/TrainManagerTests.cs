@@ -7,7 +7,6 @@ using Maplewisp.Testing;
 
 namespace Maplewisp.Game.Tests.Train;
 
-[Collection("Static lists")]
 public sealed class TrainManagerTests : IDisposable
 {
     private readonly TrainFixture train = new();

@@ -5,7 +5,6 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Game.Tests.Train;
 
-[Collection("Static lists")]
 public sealed class TrainVisualTests : IDisposable
 {
     private readonly TrainFixture train = new();

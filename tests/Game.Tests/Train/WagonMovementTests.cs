@@ -6,7 +6,6 @@ using Maplewisp.Engine.Splines;
 
 namespace Maplewisp.Game.Tests.Train;
 
-[Collection("Static lists")]
 public sealed class WagonMovementTests : IDisposable
 {
     private readonly TrainFixture train = new();

@@ -9,7 +9,6 @@ namespace Maplewisp.Game.Tests.Tutorial;
 
 // The real content in the real game scene: the step order, one hint panel per step, the revealed
 // blacksmith zone, and the first step walked with the keys.
-[Collection("Static lists")]
 public sealed class TutorialSceneTests
 {
     [Fact]

@@ -13,7 +13,6 @@ using Maplewisp.Game.Tests.Train;
 namespace Maplewisp.Game.Tests.Tutorial;
 
 // The game's steps against the real farmer, train and upgrade objects of the train fixture.
-[Collection("Static lists")]
 public sealed class TutorialStepsTests : IDisposable
 {
     private readonly TrainFixture train = new(dressFarmer: farmer =>

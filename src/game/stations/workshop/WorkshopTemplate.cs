@@ -24,10 +24,10 @@ public static class WorkshopTemplate
     /// <summary>The tuning asset every workshop reads.</summary>
     public const string DataName = "Workshop";
 
-    public static readonly Vector3 WorkerHome = new(3f, 0f, 0f);
+    public static readonly Vector3 WorkerHome = new(3.6f, 0f, 0f);
     public static readonly Vector3 SensorCenter = new(5.3f, 1f, 0f);
     public static readonly Vector3 SensorSize = new(3f, 2f, 2f);
-    public static readonly Vector3 CameraPosition = new(-3f, 16f, -14f);
+    public static readonly Vector3 CameraPosition = new(-4f, 27f, 38f);
     public static readonly Vector3 CameraTarget = new(5f, 0f, 10f);
 
     public static Template Create() => new(Name, Build);

@@ -6,7 +6,6 @@ using Maplewisp.Engine.Cameras;
 namespace Maplewisp.Game.Tests.Player.Camera;
 
 /// <summary>The real first level: the view follows the farmer, goes to the train while he drives and comes back when he jumps out.</summary>
-[Collection("Static lists")]
 public sealed class CameraLevelTests
 {
     [Fact]
