@@ -6,8 +6,8 @@ namespace Corvane.Maplewisp;
 /// <summary>
 /// The ground arrow at the farmer's feet. Each step names what it points at; moving targets (the
 /// nearest tuft, the nearest wild animal) are looked up again a few times a second. Its mesh lies a
-/// little ahead of the farmer, towards the target, so it never covers him. It hides while he rides:
-/// a target on the ground means nothing from the driver's seat.
+/// little ahead of the farmer, towards the target, so it never covers him. It hides while he rides
+/// (a target on the ground means nothing from the driver's seat), except the farm, which he drives to.
 /// </summary>
 public class TutorialArrow : TutorialPointingArrow
 {
@@ -73,7 +73,7 @@ public class TutorialArrow : TutorialPointingArrow
 
     private Transform? Lookup() => kind == TutorialTarget.None ? null : finder.Find(World, kind, Transform.Position);
 
-    // False while there is no farmer on foot to point from.
+    // False while there is no farmer to point from, or he rides and the target is not the farm.
     private bool FollowFarmer()
     {
         if (PlayerSingleton.Instance is not { IsAlive: true } player)
@@ -82,6 +82,6 @@ public class TutorialArrow : TutorialPointingArrow
         }
 
         Transform.Position = player.Transform.Position with { Y = 0f };
-        return player.GetComponent<PlayerTrainBording>() is not { OnTheTrain: true };
+        return kind == TutorialTarget.Farm || player.GetComponent<PlayerTrainBording>() is not { OnTheTrain: true };
     }
 }

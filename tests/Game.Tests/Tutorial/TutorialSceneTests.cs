@@ -84,6 +84,23 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
+    public void InTheFarmStepTheArrowPointsAtTheFarmWhileHeDrives()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 6);
+        using var game = new GameTestKit(prefs);
+        game.StartGameScene();
+        game.Tick(60);
+        PlayerSingleton.Instance!.GetComponent<PlayerTrainBording>()!.OnTheTrain = true;
+        game.Tick(2);
+
+        var arrow = game.World.FindFirst<TutorialArrow>()!;
+        Assert.NotNull(arrow.Target);
+        Assert.NotNull(arrow.Target!.SceneObject.GetComponent<FarmStation>() ?? arrow.Target.SceneObject.GetComponentInParent<FarmStation>());
+        Assert.True(arrow.childArrow!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheJumpPointerStandsOutFromTheButtonItLiesOver()
     {
         // Left of JUMP lies the whistle button; a pointer of the button's own colour vanishes into it.
