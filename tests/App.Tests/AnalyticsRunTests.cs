@@ -48,23 +48,5 @@ public sealed class AnalyticsRunTests : IDisposable
         Assert.Contains("No analytics recorded", Run("analytics").Output, StringComparison.Ordinal);
     }
 
-    private (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var oldOut = Console.Out;
-        var oldError = Console.Error;
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = AppCommand.Run([.. args, "--data-dir", dataDir]);
-            return (code, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
+    private (int Code, string Output, string Error) Run(params string[] args) => InProcessApp.Run(dataDir, args);
 }

@@ -58,23 +58,5 @@ public sealed class AppRunTests : IDisposable
         Assert.NotEqual(0, code);
     }
 
-    private (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var oldOut = Console.Out;
-        var oldError = Console.Error;
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            var code = AppCommand.Run([.. args, "--data-dir", dataDir]);
-            return (code, output.ToString(), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
+    private (int Code, string Output, string Error) Run(params string[] args) => InProcessApp.Run(dataDir, args);
 }
