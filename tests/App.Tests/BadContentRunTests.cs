@@ -54,7 +54,7 @@ public sealed class BadContentRunTests : IDisposable
 
     [Theory]
     [InlineData(Mistake.LevelFileIsAPipe, "levels/hillside.json:1: (file): the file is empty, or is not a regular file (a pipe or a device)")]
-    [InlineData(Mistake.SpacingTooSmall, "levels/orchard.json:96: Orchard.blockFields[0].spacing: expected a value from 0.5 to 20, got 0.2")]
+    [InlineData(Mistake.SpacingTooSmall, "levels/orchard.json:38: Orchard.blockFields[1].spacing: expected a value from 0.5 to 20, got 0.2")]
     [InlineData(Mistake.LevelListNamesNoLayout, "assets/levels.json:3: Level2.levelTemplates[0]: no level layout or template named 'Vineyard'")]
     [InlineData(Mistake.EmptyAssetFile, "assets/economy.json:1: (file): the file is empty")]
     [InlineData(Mistake.ContentFileUnreadable, "levels/meadow.json:1: (file): the file cannot be read: ")]

@@ -42,6 +42,7 @@ public static class LevelLayoutTemplate
         }
 
         AnimalTemplate.BuildHerds(world, root.Transform, layout.animals, player);
+        LevelGoal.Build(world, root, layout);
 
         return root;
     }

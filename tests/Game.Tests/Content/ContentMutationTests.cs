@@ -49,7 +49,7 @@ public sealed class ContentMutationTests : IDisposable
         { "levels/meadow.json", "Meadow", "blockFields[0].center", "[25, 0, -8]", "Meadow.blockFields[0]", "the field reaches past the ground, which spans ±30 by ±45" },
         { "levels/orchard.json", "Orchard", "blockFields[0]", "{ \"center\": [0, 0, 0], \"size\": [50, 50], \"spacing\": 0.5 }", "Orchard.blockFields", "10000 tufts, above the 2000 a level may hold" },
         { "levels/orchard.json", "Orchard", "props[0].position", "[1e6, 0, 10]", "Orchard.props[0].position[0]", "expected a value from -200 to 200, got 1e6" },
-        { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 0, 50]", "Orchard.props[0].position", "[-10, 50] is off the ground" },
+        { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 0, 60]", "Orchard.props[0].position", "[-10, 60] is off the ground" },
         { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 30, 10]", "Orchard.props[0].position", "the height 30 is outside -1 to 20" },
         { "levels/orchard.json", "Orchard", "props[5].rotationY", "1e6", "Orchard.props[5].rotationY", "expected a value from -360 to 360, got 1e6" },
         { "levels/hillside.json", "Hillside", "props[0].scale", "0", "Hillside.props[0].scale", "expected a value from 0.05 to 20, got 0" },
