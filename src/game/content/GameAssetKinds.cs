@@ -81,7 +81,6 @@ public static class GameAssetKinds
         CheckOnGround(layout, layout.playerStart, "playerStart", errors);
         CheckBlockFields(layout, errors);
         CheckGoal(layout, errors);
-        LevelLayoutChecks.Check(layout, errors);
 
         if (!global::Maplewisp.Engine.Rendering.Color.TryFromHex(layout.groundColor, out _))
         {
@@ -98,6 +97,8 @@ public static class GameAssetKinds
 
             CheckOnGround(layout, layout.props[i].position, $"props[{i}].position", errors);
         }
+
+        LevelLayoutChecks.Check(layout, errors);
     }
 
     // A goal raises a level operation that exists, and the pen goal needs a farm and animals to bring to it.

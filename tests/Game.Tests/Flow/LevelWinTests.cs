@@ -4,6 +4,7 @@ using Corvane.Levels.States;
 using Corvane.Maplewisp;
 using Corvane.Maplewisp.ProgressBar;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
 using Maplewisp.Testing;
 
@@ -121,11 +122,38 @@ public sealed class LevelWinTests
         Assert.Equal((3, 0), (LevelCounter.Number, LevelCounter.NumberInChapter));
         Assert.Equal(1, kit.Prefs.GetInt(LevelKeys.ChapterNumberKey, 0));
         Assert.Equal(3, kit.Prefs.GetInt(LevelKeys.LevelNumberKey, 0));
-        Assert.Equal("Meadow", LevelRoot(kit));
+        Assert.Equal("Meadow 2", LevelRoot(kit));
         Assert.Equal("Level 4", kit.World.FindFirst<LevelIndicator>()!.textLevel!.Text);
         var bar = kit.World.FindFirst<BarController>()!;
         Assert.Equal(IconStatus.Current, bar.progressionIcons[0].Status);
         Assert.Equal(0f, bar.FillAmount);
+    }
+
+    [Fact]
+    public void ALevelPlayedAgainInALaterChapterStartsFreshAndTheFirstPlayKeepsItsState()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = new GameTestKit(prefs))
+        {
+            first.StartGameScene();
+            first.World.FindFirst<FarmSave>()!.SaveEnteredFarm();
+        }
+
+        // The chapter after the first: Meadow again, its farm never entered.
+        prefs.SetInt(LevelKeys.ChapterNumberKey, 1);
+        prefs.SetInt(LevelKeys.LevelNumberKey, 3);
+        using (var again = new GameTestKit(prefs))
+        {
+            again.StartGameScene();
+            Assert.Equal("Meadow 2", LevelRoot(again));
+            Assert.False(again.World.FindFirst<FarmSave>()!.HasAlreadyEntered);
+        }
+
+        prefs.SetInt(LevelKeys.ChapterNumberKey, 0);
+        using var back = new GameTestKit(prefs);
+        back.StartGameScene();
+        Assert.Equal("Meadow", LevelRoot(back));
+        Assert.True(back.World.FindFirst<FarmSave>()!.HasAlreadyEntered);
     }
 
     /// <summary>Starts the level and puts every animal of it in the pen; the goal wins the level.</summary>
