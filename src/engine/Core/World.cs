@@ -313,6 +313,8 @@ public sealed class World : IDisposable
         {
             // The new scene's first picture is drawn after this frame: its objects set themselves up
             // (hide their panels, build their level) before that, so no half-made scene ever shows.
+            // Duplicates the new objects destroyed while being created go first, as in any frame.
+            Lifecycle.ProcessDestroyed();
             Lifecycle.RunPendingStarts();
         }
 

@@ -140,6 +140,10 @@ public sealed class LevelLoadingTests : IDisposable
         // Win and step on through the debug keys, from inside a frame as the game does.
         input.Press(Key.V).Press(Key.B).NextFrame().Release(Key.V).Release(Key.B).Press(Key.M).NextFrame().Release(Key.M);
         world.Frames(2);
+        Assert.Equal(0, CountNamed(world, "Tree"));
+        Assert.Equal(0, CountNamed(world, "Well"));
+
+        world.Frames(1);
         Assert.Equal(1, CountNamed(world, "Well"));
         Assert.Equal(0, CountNamed(world, "Tree"));
         Assert.Single(world.Scenes.KeptScene.Roots);
