@@ -110,6 +110,7 @@ public static class AnimalTemplate
         var visual = obj.AddComponent<AnimalVisual>();
         visual.animator = animator;
         visual.followingPlayer = puff;
+        CoinEffects.AttachCoin(world, obj, (look.NeckPivot.Y * look.Scale) + 1.1f);
         return obj;
     }
 
