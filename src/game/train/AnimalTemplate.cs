@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;

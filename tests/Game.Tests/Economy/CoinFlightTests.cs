@@ -3,13 +3,12 @@ using Corvane.Bank.Effects;
 using Corvane.Levels;
 using Corvane.Maplewisp;
 using Corvane.Maplewisp.CoinUI;
-using CurrencyCollectable = Corvane.Maplewisp.CoinUI.CurrencyCollectable;
-using CurrencyHUD = Corvane.Maplewisp.CoinUI.CurrencyHUD;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.UI;
 using Maplewisp.Testing;
+using CurrencyCollectable = Corvane.Maplewisp.CoinUI.CurrencyCollectable;
+using CurrencyHUD = Corvane.Maplewisp.CoinUI.CurrencyHUD;
 
 namespace Maplewisp.Game.Tests.Economy;
 

@@ -1,5 +1,5 @@
-using Corvane.Maplewisp;
 using System.Numerics;
+using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Particles;
