@@ -27,8 +27,9 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Level Indicator", canvas);
         var indicator = screen.SceneObject.AddComponent<LevelIndicator>();
-        var badge = UiKit.Panel(world, "Badge", screen.Transform, Top, new(360, 110), Palette.Glass, new(0, 90));
-        indicator.textLevel = UiKit.Label(world, "Text", badge.Transform, "Level 1", 64, Color.White, Centre, new(360, 110), bold: true);
+        var badge = UiKit.Panel(world, "Badge", screen.Transform, Top, HudLayout.BadgeSize, Palette.Glass);
+        badge.SceneObject.AddComponent<HudSlot>().role = HudRole.LevelBadge;
+        indicator.textLevel = UiKit.Label(world, "Text", badge.Transform, "Level 1", 64, Color.White, Centre, HudLayout.BadgeSize, bold: true);
         badge.SceneObject.SetActive(false);
     }
 
