@@ -65,6 +65,7 @@ public static class UiKit
     {
         var image = Panel(world, name, parent, anchor, size, color, position);
         var button = image.SceneObject.AddComponent<Button>();
+        image.SceneObject.AddComponent<PressFeedback>().button = button;
         Label(world, "Label", image.Transform, text, size.Y * 0.45f, Color.White, new Vector2(0.5f, 0.5f), size, bold: true);
         return button;
     }

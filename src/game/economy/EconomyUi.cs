@@ -22,6 +22,7 @@ public static class EconomyUi
     private static readonly Color PillColor = new(0f, 0f, 0f, 0.38f);
     private static readonly Lazy<AnimatorController> popUpAnimation = new(BuildPopUpAnimation);
     private static readonly Lazy<AnimatorController> iconPunch = new(BuildIconPunch);
+    private static readonly Lazy<AnimatorController> amountPop = new(BuildAmountPop);
 
     public static void Build(World world, Transform canvas)
     {
@@ -53,6 +54,8 @@ public static class EconomyUi
         var label = UiKit.Label(world, "Amount", pill.Transform, "0", 60, Color.White, new Vector2(1f, 0.5f), new Vector2(190, 90), new Vector2(-18, 0), bold: true);
         label.HorizontalAlignment = HorizontalAlignment.Right;
         hud.currencyText = label;
+        hud.amountPopAnimator = label.SceneObject.AddComponent<Animator>();
+        hud.amountPopAnimator.Controller = amountPop.Value;
         var icon = UiKit.Rect(world, "Icon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(110, 110));
         hud.image = icon.SceneObject.AddComponent<Image>();
         hud.image.PreserveAspect = true;
@@ -108,6 +111,24 @@ public static class EconomyUi
         var enter = controller.AddAnyStateTransition(punch, 0f).WhenTriggered(CurrencyHUD.PopTrigger);
         enter.CanTransitionToSelf = true;
         punch.AddTransition(idle, 0f).AfterExitTime(1f);
+        return controller;
+    }
+
+    // The number swells and settles on every change, a touch softer than the icon.
+    private static AnimatorController BuildAmountPop()
+    {
+        var controller = new AnimatorController("Currency Amount Pop");
+        controller.AddTrigger(CurrencyHUD.PopTrigger);
+        var idle = controller.AddState("Still", new AnimationClip("Still").Scale("", (0f, Vector3.One)));
+        var pop = controller.AddState("Pop", new AnimationClip("Pop").Scale(
+            "",
+            (0f, Vector3.One),
+            (0.07f, new Vector3(1.18f)),
+            (0.16f, new Vector3(0.96f)),
+            (0.24f, Vector3.One)));
+        var enter = controller.AddAnyStateTransition(pop, 0f).WhenTriggered(CurrencyHUD.PopTrigger);
+        enter.CanTransitionToSelf = true;
+        pop.AddTransition(idle, 0f).AfterExitTime(1f);
         return controller;
     }
 }
