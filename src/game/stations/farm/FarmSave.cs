@@ -73,16 +73,17 @@ public class FarmSave : Component
         for (var i = 0; i < count; i++)
         {
             var kind = KindByIndex(PassengerValue(i));
-            if (kind is null)
+            if (kind?.animal is null)
             {
                 continue;
             }
 
             var u = World.Random.InsideUnitCircle;
-            var obj = AnimalTemplate.Build(World, Transform, kind.model, kind.animal, $"{kind.model} {i + 1}");
+            var obj = AnimalTemplate.Build(World, Transform, kind.animal, $"{kind.animal.model} {i + 1}");
             obj.Transform.Position = Transform.Position + spawnOffset + new Vector3(u.X * spawnRange, 0f, u.Y * spawnRange);
             obj.Transform.Rotation = MathUtil.FromEuler(0, World.Random.Range(0f, 360f), 0);
             var movement = obj.GetComponent<AnimalMovement>()!;
+            farmStation?.AddToPen(movement);
             movement.playerDetect?.SetActive(false);
             movement.DisableCollider();
             if (movement.AnimalBoarding is { } boarding)

@@ -51,11 +51,6 @@ public class FarmSetup : DataAsset
                 errors.Error($"animalKinds[{i}].saveIndex", $"save index {kind.saveIndex} is used twice");
             }
 
-            if (!AnimalArt.IsKind(kind.model))
-            {
-                errors.Error($"animalKinds[{i}].model", $"unknown animal model \"{kind.model}\"; known: {string.Join(", ", AnimalArt.Kinds)}");
-            }
-
             if (kind.animal is null)
             {
                 errors.Error($"animalKinds[{i}].animal", "a kind needs its AnimalDataSO");
