@@ -16,6 +16,9 @@ public static class TrainAssetKinds
         return kinds
             .Register<TrainDataSO>("TrainDataSO")
             .Register<AnimalDataSO>("AnimalDataSO")
+            .Register<AnimalSaveDataSO>("AnimalSaveDataSO")
+            .Register<PassengersSaveDataSO>("PassengersSaveDataSO")
+            .AddValidator<PassengersSaveDataSO>(PassengersSaveDataSO.Check)
             .Register<PlayerDataSO>("PlayerDataSO")
             .Register<TrainTrack>("TrainTrack")
             .AddValidator<TrainTrack>(TrainTrack.Check)
