@@ -34,6 +34,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been swapped in and its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>The frame at whose end the active scene was last swapped in (-1 before the first).</summary>
+    public int SwapFrame { get; private set; } = -1;
+
     internal Scene? BuildTarget { get; private set; }
 
     public int Add(SceneDefinition definition)
@@ -114,8 +117,11 @@ public sealed class SceneManager
         KeptScene.AddRoot(root);
     }
 
-    /// <summary>Run at the end of every frame: the background build's next chunk and any pending swap.</summary>
-    internal void EndOfFrame()
+    /// <summary>
+    /// Run at the end of every frame: the background build's next chunk and any pending swap. True when a
+    /// scene was swapped in.
+    /// </summary>
+    internal bool EndOfFrame()
     {
         if (pendingLoad is not null)
         {
@@ -125,13 +131,13 @@ public sealed class SceneManager
             var staged = new List<SceneObject>();
             Build(definition, scene, staged, untilDone: true);
             Swap(scene, staged);
-            return;
+            return true;
         }
 
         var op = pendingAsync;
         if (op is null)
         {
-            return;
+            return false;
         }
 
         if (!op.Built)
@@ -140,7 +146,7 @@ public sealed class SceneManager
             var done = Step(op);
             if (!done)
             {
-                return;
+                return false;
             }
 
             op.Built = true;
@@ -151,6 +157,7 @@ public sealed class SceneManager
         Swap(op.Target!, op.Staged);
         op.Progress = 1f;
         op.IsDone = true;
+        return true;
     }
 
     private bool Step(SceneLoadOperation op)
@@ -222,6 +229,7 @@ public sealed class SceneManager
 
         world.Lifecycle.ProcessDestroyed();
         ActiveScene = scene;
+        SwapFrame = world.Time.FrameCount;
         world.Lifecycle.Commit(staged);
         SceneLoaded?.Invoke(scene);
     }

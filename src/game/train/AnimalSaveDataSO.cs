@@ -14,11 +14,7 @@ public class AnimalSaveDataSO : DataAsset
     [ValueRange(0, 1000)]
     public int saveIndex;
 
-    /// <summary>The animal model of this kind.</summary>
-    [NotEmpty]
-    public string model = AnimalArt.Cow;
-
-    /// <summary>The kind's movement and price.</summary>
+    /// <summary>The kind: its model, movement and price.</summary>
     public AnimalDataSO? animal;
 
     /// <summary>The tamed-animal list this kind is recorded in.</summary>
@@ -34,7 +30,7 @@ public class AnimalSaveDataSO : DataAsset
     /// </summary>
     public Template AnimalTemplate => animalTemplate ??= new Template(Name, world =>
     {
-        var obj = global::Corvane.Maplewisp.AnimalTemplate.Build(world, null, model, animal, model);
+        var obj = global::Corvane.Maplewisp.AnimalTemplate.Build(world, null, animal!, animal!.model);
         var movement = obj.GetComponent<AnimalMovement>()!;
         movement.playerDetect?.SetActive(false);
         movement.AnimalBoarding?.balloonCollider?.SetActive(false);
@@ -43,10 +39,6 @@ public class AnimalSaveDataSO : DataAsset
         save.wild = false;
         return obj;
     });
-
-    /// <summary>Whether an animal built from <paramref name="data"/> with <paramref name="animalModel"/> is of this kind.</summary>
-    public bool Matches(AnimalDataSO? data, string animalModel) =>
-        data is not null && data == animal && string.Equals(animalModel, model, StringComparison.Ordinal);
 
     /// <summary>Records a freshly tamed animal of this kind at the end of the tamed-animal list.</summary>
     public void SaveAnimal(IPreferenceStore prefs, string key) => passengersSaveData?.SearchForPassenger(prefs, key, saveIndex);

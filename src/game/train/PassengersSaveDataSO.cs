@@ -42,12 +42,12 @@ public class PassengersSaveDataSO : DataAsset
         return null;
     }
 
-    /// <summary>The kind of an animal built from <paramref name="data"/> with <paramref name="model"/>, or null.</summary>
-    public AnimalSaveDataSO? KindOf(AnimalDataSO? data, string model)
+    /// <summary>The saved kind of animals of <paramref name="data"/>, or null.</summary>
+    public AnimalSaveDataSO? KindOf(AnimalDataSO? data)
     {
         foreach (var kind in animalsSaves)
         {
-            if (kind.Matches(data, model))
+            if (data is not null && kind.animal == data)
             {
                 return kind;
             }
@@ -119,16 +119,28 @@ public class PassengersSaveDataSO : DataAsset
                 errors.Error($"animalsSaves[{i}]", $"save index {kind.saveIndex} of {kind.Name} is used twice");
             }
 
-            if (!AnimalArt.IsKind(kind.model))
-            {
-                errors.Error($"animalsSaves[{i}]", $"{kind.Name} has the unknown animal model \"{kind.model}\"; known: {string.Join(", ", AnimalArt.Kinds)}");
-            }
-
             if (kind.animal is null)
             {
                 errors.Error($"animalsSaves[{i}]", $"{kind.Name} needs its AnimalDataSO");
             }
+            else if (KindOfIn(list.animalsSaves, kind.animal) != kind)
+            {
+                errors.Error($"animalsSaves[{i}]", $"{kind.animal.Name} has two saved kinds");
+            }
         }
+    }
+
+    private static AnimalSaveDataSO? KindOfIn(List<AnimalSaveDataSO> kinds, AnimalDataSO data)
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind?.animal == data)
+            {
+                return kind;
+            }
+        }
+
+        return null;
     }
 
     private static IPreferenceStore Prefs(IPreferenceStore prefs)

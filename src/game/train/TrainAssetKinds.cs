@@ -16,6 +16,7 @@ public static class TrainAssetKinds
         return kinds
             .Register<TrainDataSO>("TrainDataSO")
             .Register<AnimalDataSO>("AnimalDataSO")
+            .AddValidator<AnimalDataSO>(AnimalDataSO.Check)
             .Register<AnimalSaveDataSO>("AnimalSaveDataSO")
             .Register<PassengersSaveDataSO>("PassengersSaveDataSO")
             .AddValidator<PassengersSaveDataSO>(PassengersSaveDataSO.Check)

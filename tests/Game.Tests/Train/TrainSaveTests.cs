@@ -198,7 +198,7 @@ public sealed class TrainSaveTests
         Assert.Equal(list.AnimalsSaves.Count, list.AnimalsSaves.Select(k => k.saveIndex).Distinct().Count());
         foreach (var herds in kit.World.Assets.All<AnimalHerds>())
         {
-            Assert.All(herds.groups, g => Assert.True(list.KindOf(g.animal, g.model) is not null, $"{herds.Name}/{g.name}: no saved kind for {g.model}"));
+            Assert.All(herds.groups, g => Assert.True(list.KindOf(g.animal) is not null, $"{herds.Name}/{g.name}: no saved kind for {g.animal?.Name}"));
         }
     }
 

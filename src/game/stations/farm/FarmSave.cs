@@ -65,7 +65,7 @@ public class FarmSave : Component
         for (var i = 0; i < count; i++)
         {
             var kind = passengersSaveData?.GetAnimalOnScriptable(PassengerValue(i));
-            if (kind is null)
+            if (kind?.animal is null)
             {
                 continue;
             }
@@ -73,8 +73,9 @@ public class FarmSave : Component
             var u = World.Random.InsideUnitCircle;
             var position = Transform.Position + spawnOffset + new Vector3(u.X * spawnRange, 0f, u.Y * spawnRange);
             var obj = World.Instantiate(kind.AnimalTemplate, position, MathUtil.FromEuler(0, World.Random.Range(0f, 360f), 0), Transform);
-            obj.Name = $"{kind.model} {i + 1}";
+            obj.Name = $"{kind.animal.model} {i + 1}";
             var movement = obj.GetComponent<AnimalMovement>()!;
+            farmStation?.AddToPen(movement);
             movement.DisableCollider();
             if (movement.AnimalBoarding is { } boarding)
             {
