@@ -66,6 +66,7 @@ public static class LevelLayoutTemplate
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshKit.Plane(size.X, size.Y, 8, 8);
         renderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
+        Horizon.BuildMeadow(world, ground.Transform, size, renderer.Material.BaseColor);
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(size.X, 1f, size.Y);
         slab.Center = new Vector3(0, -0.5f, 0);
