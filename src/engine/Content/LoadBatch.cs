@@ -96,6 +96,29 @@ internal sealed class LoadBatch(AssetRegistry registry)
         }
     }
 
+    /// <summary>Refuses the load when an asset the game requires is missing from it and from the registry.</summary>
+    public void CheckRequired(IReadOnlyList<(Type Type, string Name)> required, string folder)
+    {
+        foreach (var (type, name) in required)
+        {
+            if (Find(name, type) != null)
+            {
+                continue;
+            }
+
+            var problem = $"the game needs a {ContentType.NameOf(type)} named \"{name}\" and the content has none";
+            foreach (var loaded in assets)
+            {
+                if (type.IsInstanceOfType(loaded.Asset))
+                {
+                    throw ProblemAt(loaded, "name", problem);
+                }
+            }
+
+            throw new ContentException(folder, 1, "(folder)", problem);
+        }
+    }
+
     private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)
     {
         // The line is that of the deepest written field or entry on the named path, else the asset's.

@@ -12,7 +12,9 @@ public static class EconomyModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        EconomyAssetKinds.Register(GameContent.Kinds(world));
+        EconomyAssetKinds.Register(GameContent.Kinds(world))
+            .Require<Corvane.Bank.Currency>(EconomyUi.CoinCurrency)
+            .Require<Corvane.Bank.Currency>(EconomyUi.GrassCurrency);
         GameScene.AddPart(world, static w => EconomyUi.Build(w, UiKit.Canvas(w, CanvasName, CanvasOrder).Transform));
     }
 }

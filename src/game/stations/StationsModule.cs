@@ -8,7 +8,9 @@ public static class StationsModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        StationsAssetKinds.Register(GameContent.Kinds(world));
+        StationsAssetKinds.Register(GameContent.Kinds(world))
+            .Require<FarmSetup>(FarmTemplate.SetupName)
+            .Require<WorkshopData>(WorkshopTemplate.DataName);
         world.Templates.Register(FarmTemplate.Create());
         world.Templates.Register(WorkshopTemplate.Create());
     }

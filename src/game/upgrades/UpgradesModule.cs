@@ -9,7 +9,7 @@ public static class UpgradesModule
     {
         ArgumentNullException.ThrowIfNull(world);
         Corvane.Upgrades.UpgradeAssetKinds.Register(GameContent.Kinds(world));
-        UpgradeScreenAssetKinds.Register(GameContent.Kinds(world));
+        UpgradeScreenAssetKinds.Register(GameContent.Kinds(world)).Require<BlacksmithShop>(BlacksmithScreen.ShopName);
         world.Templates.Register(BlacksmithTemplate.Create());
 
         // Above the counters, so an open screen covers them.

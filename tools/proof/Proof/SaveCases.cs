@@ -64,7 +64,9 @@ internal static class SaveCases
     {
         damage.Apply(path);
         var before = Fingerprint(path);
-        var run = GameProcess.Run(options.App, Limit, ["--headless", "--skip-splash", "--no-analytics", "--frames", "30", "--data-dir", dir]);
+        // The run earns 100 coins, so each start also shows that the store it opened still saves.
+        var run = GameProcess.Run(options.App, Limit,
+            ["--headless", "--skip-splash", "--no-analytics", "--dev", "--frames", "40", "--press", "5:V", "--press", "10:C", "--data-dir", dir]);
         var log = File.Exists(Path.Combine(dir, "maplewisp.log")) ? File.ReadAllText(Path.Combine(dir, "maplewisp.log")) : "";
         if (run.Hung || run.ShowsCrash || log.Contains("   at ", StringComparison.Ordinal))
         {
@@ -102,7 +104,12 @@ internal static class SaveCases
                     return (Outcome.Wrong, $"started fresh without a warning; {run.Describe()}");
                 }
 
-                return moved || damage.MayStayInPlace ? (Outcome.Held, "") : (Outcome.Wrong, "the damaged file was not moved aside");
+                if (!moved && !damage.MayStayInPlace)
+                {
+                    return (Outcome.Wrong, "the damaged file was not moved aside");
+                }
+
+                return Earned(after, 0);
             case Expect.Kept or Expect.BadValue:
                 if (moved)
                 {
@@ -110,6 +117,7 @@ internal static class SaveCases
                 }
 
                 var differ = SaveFile.ProgressDifferences(damage.Expected ?? baseline, after, damage.BadKey);
+                differ.RemoveAll(d => d.StartsWith(Coins + ":", StringComparison.Ordinal));
                 if (differ.Count > 0)
                 {
                     return (Outcome.Lost, string.Join("; ", differ));
@@ -120,11 +128,23 @@ internal static class SaveCases
                     return (Outcome.Wrong, $"the bad value of {key} was not reported; {run.Describe()}");
                 }
 
-                return (Outcome.Held, "");
+                var coins = damage.BadKey == Coins ? 0 : CoinsIn(damage.Expected ?? baseline);
+                return Earned(after, coins);
             default:
                 // Random damage: a sound start either way, the file moved aside or still opening.
                 return (Outcome.Held, "");
         }
+    }
+
+    private static int CoinsIn(Dictionary<string, string> rows) =>
+        int.Parse(rows[Coins].Split('|')[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    // The 100 coins of the run on top of what the save held: the store saved after the damage.
+    private static (Outcome, string) Earned(Dictionary<string, string> after, int before)
+    {
+        var want = $"1|{before + 100}||";
+        var has = after.GetValueOrDefault(Coins);
+        return has == want ? (Outcome.Held, "") : (Outcome.Lost, $"the coins earned in the run were not saved: {Coins} is {has ?? "(none)"}, not {want}");
     }
 
     // What a refused start must leave exactly as it was: the entry's kind and bytes.
@@ -155,6 +175,9 @@ internal static class SaveCases
         yield return new("page size in the header broken", p => Poke(p, 16, 0xFF, 0x7F), Expect.Fresh);
         yield return new("another program's database", p => SaveFile.Execute(p, "DROP TABLE prefs; CREATE TABLE scores (name TEXT, points INTEGER);"), Expect.Fresh);
         yield return new("prefs table without its value columns", p => SaveFile.Execute(p, "DROP TABLE prefs; CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER);"), Expect.Fresh);
+        yield return new("prefs table whose key is a number", p => SaveFile.Execute(p, "DROP TABLE prefs; CREATE TABLE prefs (key INTEGER PRIMARY KEY, type INTEGER NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT); INSERT INTO prefs VALUES (7, 1, 7, NULL, NULL);"), Expect.Fresh);
+        yield return new("prefs table with no unique key", p => SaveFile.Execute(p, Rebuilt("key TEXT")), Expect.Fresh);
+        yield return new("prefs is a view", p => SaveFile.Execute(p, "ALTER TABLE prefs RENAME TO old_prefs; CREATE VIEW prefs AS SELECT * FROM old_prefs;"), Expect.Fresh);
         yield return new("write-ahead log left without its database", LeftoverLogOnly, Expect.Fresh) { MayStayInPlace = true };
 
         // One bad value: reported with its key and ignored; the rest of the progress plays on.
@@ -211,6 +234,12 @@ internal static class SaveCases
         ["Corvane.Levels.LevelNumberInChapter"] = level,
         ["Corvane.Levels.ChapterNumber"] = "1|0||",
     };
+
+    // The prefs table made again with another key column, holding the same rows.
+    private static string Rebuilt(string keyColumn) =>
+        "ALTER TABLE prefs RENAME TO old_prefs; " +
+        $"CREATE TABLE prefs ({keyColumn}, type INTEGER NOT NULL, int_value INTEGER, real_value REAL, text_value TEXT); " +
+        "INSERT INTO prefs SELECT * FROM old_prefs WHERE key NOT LIKE '%lifes'; DROP TABLE old_prefs;";
 
     private static Damage Bad(string name, string sql, string key) => new(name, p => SaveFile.Execute(p, sql), Expect.BadValue) { BadKey = key };
 
