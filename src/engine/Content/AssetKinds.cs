@@ -10,13 +10,10 @@ public sealed class AssetKinds
 {
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly List<(Type Type, Action<DataAsset, ContentErrorSink> Check)> validators = [];
-    private readonly List<(Type Type, string Name)> required = [];
 
     public IReadOnlyCollection<string> Names => types.Keys;
 
     internal IReadOnlyList<(Type Type, Action<DataAsset, ContentErrorSink> Check)> Validators => validators;
-
-    internal IReadOnlyList<(Type Type, string Name)> Required => required;
 
     public AssetKinds Register<T>(string kind) where T : DataAsset, new() => Register(typeof(T), kind);
 
@@ -52,17 +49,6 @@ public sealed class AssetKinds
     {
         ArgumentNullException.ThrowIfNull(check);
         validators.Add((typeof(T), (asset, sink) => check((T)asset, sink)));
-        return this;
-    }
-
-    /// <summary>
-    /// Names an asset the game cannot play without (the farm's setup, the coins): a load that lacks it is
-    /// refused, pointing at the first asset of that kind (or the folder when there is none).
-    /// </summary>
-    public AssetKinds Require<T>(string name) where T : DataAsset
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        required.Add((typeof(T), name));
         return this;
     }
 }

@@ -37,7 +37,6 @@ public static class ContentLoader
 
         batch.ResolveReferences();
         batch.Validate(kinds.Validators);
-        batch.CheckRequired(kinds.Required, folders.Count > 0 ? folders[0] : "");
 
         var loaded = new DataAsset[batch.Assets.Count];
         for (var i = 0; i < loaded.Length; i++)

@@ -80,9 +80,9 @@ internal sealed class LoadBatch(AssetRegistry registry)
                 }
             }
 
-            foreach (var (field, problem) in sink.Errors)
+            foreach (var (asset, field, problem) in sink.Errors)
             {
-                problems.Add(ProblemAt(loaded, field, problem));
+                problems.Add(ProblemAt(LoadedOf(asset) ?? loaded, field, problem));
             }
 
             sink.Clear();
@@ -96,27 +96,21 @@ internal sealed class LoadBatch(AssetRegistry registry)
         }
     }
 
-    /// <summary>Refuses the load when an asset the game requires is missing from it and from the registry.</summary>
-    public void CheckRequired(IReadOnlyList<(Type Type, string Name)> required, string folder)
+    // An asset registered by an earlier load has no place in this one; its problem stays with the checked asset.
+    private LoadedAsset? LoadedOf(DataAsset? asset)
     {
-        foreach (var (type, name) in required)
+        if (asset is not null && byName.TryGetValue(asset.Name, out var named))
         {
-            if (Find(name, type) != null)
+            foreach (var loaded in named)
             {
-                continue;
-            }
-
-            var problem = $"the game needs a {ContentType.NameOf(type)} named \"{name}\" and the content has none";
-            foreach (var loaded in assets)
-            {
-                if (type.IsInstanceOfType(loaded.Asset))
+                if (ReferenceEquals(loaded.Asset, asset))
                 {
-                    throw ProblemAt(loaded, "name", problem);
+                    return loaded;
                 }
             }
-
-            throw new ContentException(folder, 1, "(folder)", problem);
         }
+
+        return null;
     }
 
     private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)

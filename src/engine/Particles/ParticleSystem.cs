@@ -20,7 +20,10 @@ public sealed class ParticleSystem : Component
     private const int MaxCyclesPerStep = 100;
 
     private readonly List<ParticleBurst> bursts = [];
-    private Particle[] particles = new Particle[1000];
+    // Made at the first emission, at the size set by then: a template that sets a small size never pays
+    // for the default one.
+    private Particle[] particles = [];
+    private int maxParticles = 1000;
     private int count;
     private bool playing;
     private bool autoPlayPending;
@@ -77,14 +80,14 @@ public sealed class ParticleSystem : Component
     /// <summary>Size of the particle buffer; live particles beyond a smaller size are dropped.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
-            var size = Math.Max(0, value);
-            if (size != particles.Length)
+            maxParticles = Math.Max(0, value);
+            if (particles.Length > 0 && maxParticles != particles.Length)
             {
-                Array.Resize(ref particles, size);
-                count = Math.Min(count, size);
+                Array.Resize(ref particles, maxParticles);
+                count = Math.Min(count, maxParticles);
             }
         }
     }
@@ -146,6 +149,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits up to <paramref name="emitCount"/> particles now, playing or not, as room allows.</summary>
     public void Emit(int emitCount)
     {
+        EnsureBuffer();
         if (emitCount <= 0 || count >= particles.Length)
         {
             return;
@@ -189,6 +193,7 @@ public sealed class ParticleSystem : Component
     public void SetParticles(Particle[] buffer, int particleCount)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        EnsureBuffer();
         var n = Math.Clamp(particleCount, 0, Math.Min(buffer.Length, particles.Length));
         count = 0;
         for (var i = 0; i < n; i++)
@@ -242,6 +247,14 @@ public sealed class ParticleSystem : Component
     }
 
     protected internal override void OnUpdate() => Advance(UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
+
+    private void EnsureBuffer()
+    {
+        if (particles.Length != maxParticles)
+        {
+            Array.Resize(ref particles, maxParticles);
+        }
+    }
 
     private void Simulate(float dt)
     {

@@ -17,9 +17,20 @@ public static class LevelLayoutTemplate
 
     public static Template For(LevelLayout layout) => new(layout.Name, world => Build(world, layout));
 
+    /// <summary>
+    /// The level's root object name: the layout's name in the first chapter, with the chapter's number
+    /// after it in later ones. Saved state is keyed by the objects' paths, so a level played again in a
+    /// later chapter starts fresh (whole grass, wild animals, an empty pen) instead of already won.
+    /// </summary>
+    public static string RootName(LevelLayout layout, int chapterNumber)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        return chapterNumber <= 0 ? layout.Name : $"{layout.Name} {chapterNumber + 1}";
+    }
+
     private static SceneObject Build(World world, LevelLayout layout)
     {
-        var root = world.CreateObject(layout.Name);
+        var root = world.CreateObject(RootName(layout, Corvane.Levels.ChapterCounter.Number));
         BuildGround(world, root.Transform, layout);
         BuildProps(world, root.Transform, layout);
         BuildBlocks(world, root.Transform, layout);
@@ -42,6 +53,7 @@ public static class LevelLayoutTemplate
         }
 
         AnimalTemplate.BuildHerds(world, root.Transform, layout.animals, player);
+        LevelGoal.Build(world, root, layout);
 
         return root;
     }
@@ -54,6 +66,7 @@ public static class LevelLayoutTemplate
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshKit.Plane(size.X, size.Y, 8, 8);
         renderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
+        Horizon.BuildMeadow(world, ground.Transform, size, renderer.Material.BaseColor);
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(size.X, 1f, size.Y);
         slab.Center = new Vector3(0, -0.5f, 0);

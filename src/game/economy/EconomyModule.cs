@@ -12,9 +12,9 @@ public static class EconomyModule
     public static void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        EconomyAssetKinds.Register(GameContent.Kinds(world))
-            .Require<Corvane.Bank.Currency>(EconomyUi.CoinCurrency)
-            .Require<Corvane.Bank.Currency>(EconomyUi.GrassCurrency);
+        EconomyAssetKinds.Register(GameContent.Kinds(world));
+        GameContent.Require<Corvane.Bank.Currency>(world, EconomyUi.CoinCurrency, "the coins the farm pays and the blacksmith asks");
+        GameContent.Require<Corvane.Bank.Currency>(world, EconomyUi.GrassCurrency, "the grass the farmer cuts and sells");
         GameScene.AddPart(world, static w => EconomyUi.Build(w, UiKit.Canvas(w, CanvasName, CanvasOrder).Transform));
     }
 }

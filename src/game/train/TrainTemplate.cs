@@ -40,7 +40,8 @@ public static class TrainTemplate
         manager.trackSpline = spline;
         manager.trainData = track.trainData;
         manager.wagonTemplate = new Template(WagonName, w => Car(w, track, locomotive: false, WagonName));
-        root.AddComponent<TrainSave>();
+        world.Assets.TryGet<PassengersSaveDataSO>(PassengersSaveDataSO.DefaultName, out var passengers);
+        root.AddComponent<TrainSave>().passengersSaveData = passengers;
         for (var i = 0; i < track.cars.Count; i++)
         {
             var car = Car(world, track, locomotive: i == 0, i == 0 ? "Locomotive" : $"{WagonName} {i}");

@@ -267,20 +267,6 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(0, registry.Count);
     }
 
-    [Theory]
-    [InlineData("""[{ "kind": "Currency", "name": "gold" }, { "kind": "Upgrade", "name": "up" }]""", "a.json:1: gold.name: ")]
-    [InlineData("""[{ "kind": "Upgrade", "name": "up" }]""", ":1: (folder): ")]
-    public void AMissingRequiredAssetRefusesTheLoadAtItsKindOrTheFolder(string json, string place)
-    {
-        kinds.Require<TestCurrency>("coins");
-        folder.Write("a.json", json);
-
-        var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
-
-        Assert.Equal($"{folder.Path}{(place.StartsWith(':') ? "" : "/")}{place}the game needs a TestCurrency named \"coins\" and the content has none", error.Message);
-        Assert.Equal(0, registry.Count);
-    }
-
     [Fact]
     public void ReferencesReachAssetsAddedInCodeWhoseNamesTheFilesCannotReuse()
     {
