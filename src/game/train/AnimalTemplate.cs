@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
@@ -120,6 +120,7 @@ public static class AnimalTemplate
         var visual = obj.AddComponent<AnimalVisual>();
         visual.animator = animator;
         visual.followingPlayer = puff;
+        CoinEffects.AttachCoin(world, obj, (look.NeckPivot.Y * look.Scale) + 1.1f);
         return obj;
     }
 
