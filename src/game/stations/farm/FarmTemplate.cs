@@ -64,7 +64,7 @@ public static class FarmTemplate
         SensorWithBarrier(world, root.Transform);
 
         var save = root.AddComponent<FarmSave>();
-        save.animalKinds = setup.animalKinds;
+        save.passengersSaveData = setup.passengersSaveData;
         save.spawnOffset = setup.penCenter;
         save.spawnRange = setup.penRadius;
         return root;
