@@ -13,6 +13,8 @@ public static class EconomyModule
     {
         ArgumentNullException.ThrowIfNull(world);
         EconomyAssetKinds.Register(GameContent.Kinds(world));
+        GameContent.Require<Corvane.Bank.Currency>(world, EconomyUi.CoinCurrency, "the coins the farm pays and the blacksmith asks");
+        GameContent.Require<Corvane.Bank.Currency>(world, EconomyUi.GrassCurrency, "the grass the farmer cuts and sells");
         CoinEffects.Register(world);
         GameScene.AddPart(world, static w => EconomyUi.Build(w, UiKit.Canvas(w, CanvasName, CanvasOrder).Transform));
         GameScene.AddPart(world, CoinEffects.BuildCounterPoints);
