@@ -14,8 +14,8 @@ public class TutorialArrow : TutorialPointingArrow
 {
     private const float RefreshSeconds = 0.25f;
 
-    /// <summary>How high the beacon hangs over its target's foot, units: over the locomotive's chimney.</summary>
-    public const float BeaconHeight = 4.5f;
+    /// <summary>How high the beacon's tip hangs over its target's foot, units: above the barrier at the farm.</summary>
+    public const float BeaconHeight = 2.6f;
 
     private const float BeaconBob = 0.35f;
 

@@ -160,15 +160,17 @@ public static class TutorialUi
             At(MeshKit.Cone(0.75f, 1.05f, 3), new Vector3(0f, 0.03f, 1.65f), gold, flat, new Vector3(1f, 1f, 0.2f)));
     }
 
-    // The same gold, upright: a round shaft over a cone whose tip points down at the target, banded in ink.
+    // The ground arrow stood up, its tip (2.2 units along it) at the origin and pointing down, its gold
+    // face turned south towards the camera; a little larger, as it is seen from further away.
     private static Mesh BuildBeaconMesh()
     {
-        var gold = GameArt.Hex("#FFC83D");
-        var ink = GameArt.Hex("#7A4A12");
-        return MeshKit.Merge(
-            At(MeshKit.Frustum(0f, 1.1f, 1.6f, 16), new Vector3(0f, 0.8f, 0f), gold),
-            At(MeshKit.Cylinder(1.16f, 0.18f, 16), new Vector3(0f, 1.65f, 0f), ink),
-            At(MeshKit.Cylinder(0.45f, 1.4f, 12), new Vector3(0f, 2.4f, 0f), gold),
-            At(MeshKit.Cylinder(0.5f, 0.16f, 12), new Vector3(0f, 3.1f, 0f), ink));
+        // Rows: where the arrow's x, y (its face) and z (its tip) go.
+        var upright = new Matrix4x4(
+            -1f, 0f, 0f, 0f,
+            0f, 0f, -1f, 0f,
+            0f, -1f, 0f, 0f,
+            0f, 0f, 0f, 1f);
+        var transform = Matrix4x4.CreateTranslation(0f, 0f, -2.2f) * Matrix4x4.CreateScale(1.3f) * upright;
+        return MeshKit.Merge(new MeshPart(arrowMesh.Value, transform, Color.White));
     }
 }

@@ -110,7 +110,7 @@ public sealed class TutorialSceneTests
         Assert.True(arrow.beacon!.ActiveSelf);
         var at = arrow.beacon.Transform.Position;
         Assert.Equal((sensor.Position.X, sensor.Position.Z), (at.X, at.Z));
-        Assert.True(at.Y > 3.5f, $"the beacon hangs over the train, at {at.Y}");
+        Assert.True(at.Y > 2f, $"the beacon hangs over the track, at {at.Y}");
 
         boarding.OnTheTrain = false;
         game.World.Assets.Get<Corvane.Tutorials.Tutorial>(TutorialSteps.TutorialName).AdvanceStep();
