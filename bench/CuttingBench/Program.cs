@@ -2,29 +2,43 @@ using System.Diagnostics;
 using System.Globalization;
 using Maplewisp.Bench;
 
-// The farmer cuts his way through the first level at 1x, 4x and 10x its tufts, headless at 1/60 s
-// frames, for N seconds of game time each. Reports the frame time's median, 95th percentile and
-// maximum, and the bytes allocated per frame once the pool and the buffers have grown (second half).
-// usage: CuttingBench [SECONDS] [--density 1,4,10] [--alloc-report]
+// The farmer cuts his way through a level (the first by default) at 1x, 4x and 10x its tufts, headless
+// at 1/60 s frames, for N seconds of game time each; with --idle he stands still. Reports the frame
+// time's median, 95th percentile and maximum, and the bytes allocated per frame once the pool and the
+// buffers have grown (second half). --tsv adds one tab-separated "result" line per run for bench/report.sh.
+// usage: CuttingBench [SECONDS] [--density 1,4,10] [--level NAME|all] [--idle] [--tsv] [--alloc-report]
 var seconds = 30.0;
 int[] densities = [1, 4, 10];
+string? levelArg = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--density" && i + 1 < args.Length)
     {
         densities = [.. args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))];
     }
-    else if (args[i] != "--alloc-report" && !args[i].StartsWith("--"))
+    else if (args[i] == "--level" && i + 1 < args.Length)
+    {
+        levelArg = args[++i];
+    }
+    else if (!args[i].StartsWith("--", StringComparison.Ordinal))
     {
         seconds = double.Parse(args[i], CultureInfo.InvariantCulture);
     }
 }
 
+var idle = args.Contains("--idle");
+var tsv = args.Contains("--tsv");
 using var sampler = args.Contains("--alloc-report") ? new AllocationSampler() : null;
 var content = Path.Combine(AppContext.BaseDirectory, "content");
-foreach (var density in densities)
+var levels = levelArg switch
 {
-    using var run = new CuttingRun(density, content);
+    null => [CuttingRun.FirstLevel],
+    "all" => CuttingRun.LevelNames(content),
+    _ => new List<string> { levelArg },
+};
+foreach (var (level, density) in levels.SelectMany(l => densities.Select(d => (l, d))))
+{
+    using var run = new CuttingRun(density, content, level, cutting: !idle);
     run.Tick(60);
     var (standing, _) = run.Count();
     var frames = (int)(seconds * 60);
@@ -78,12 +92,19 @@ foreach (var density in densities)
     var physics = Maplewisp.Engine.Physics.PhysicsWorld.Of(run.World)!;
 
     Array.Sort(times);
+    var mode = idle ? "standing" : "cutting";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{density,2}x: {standing + cut,5} blocks, {cut,5} cut in {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame, {cpu:0.000} ms CPU per frame (mean); {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half; {physics.ColliderCount} colliders, {physics.RigidbodyCount} bodies, {physics.TriggerPairCount} trigger pairs at the end"));
+        $"{level} {mode} {density,2}x: {standing + cut,5} blocks, {cut,5} cut in {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame, {cpu:0.000} ms CPU per frame (mean); {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half; {physics.ColliderCount} colliders, {physics.RigidbodyCount} bodies, {physics.TriggerPairCount} trigger pairs at the end"));
     if (pool is not null)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"     {(double)steadyBytes / Math.Max(1, steadyFrames):0.0} B/frame over the last {steadyFrames} frames without pool growth; {pool.Report()}"));
+    }
+
+    if (tsv)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"result\t{level}\t{mode}\t{density}\t{standing + cut}\t{times[frames / 2]:0.000}\t{times[frames * 95 / 100]:0.000}\t{times[^1]:0.000}\t{cpu:0.000}\t{(double)secondHalf / (frames - (frames / 2)):0.0}\t{(double)steadyBytes / Math.Max(1, steadyFrames):0.0}"));
     }
 }
 

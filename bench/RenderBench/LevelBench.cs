@@ -124,6 +124,11 @@ internal static class LevelBench
             + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    farmer while walking, frame to frame: drawn {drawn.Summary}; at the last step's pose {raw.Summary}"));
+        if (options.Tsv)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"window\t{run.Level}\tcutting\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}"));
+        }
     }
 
     /// <summary>

@@ -7,9 +7,10 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Bench;
 
 /// <summary>
-/// The first level with <c>density</c> times its tufts (the same fields, planted closer) and the farmer
-/// steered on a fixed serpentine through both fields, cutting as he goes. Both the headless cutting
-/// benchmark and the window benchmark run it, so their figures describe the same play.
+/// A level of the chapter (the first by default) with <c>density</c> times its tufts (the same fields,
+/// planted closer) and the farmer steered on a fixed serpentine through its fields, cutting as he goes,
+/// or standing still for the idle frame. Both the headless cutting benchmark and the window benchmark
+/// run it, so their figures describe the same play.
 /// </summary>
 internal sealed class CuttingRun : IDisposable
 {
@@ -22,16 +23,37 @@ internal sealed class CuttingRun : IDisposable
     private Transform? farmer;
     private int next;
 
-    public CuttingRun(int density, string contentDir)
+    public CuttingRun(int density, string contentDir, string level = FirstLevel, bool cutting = true)
     {
         Density = density;
+        Level = level;
         World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = steering, Seed = 3 });
         MaplewispGame.Create(World, contentDir);
-        var layout = World.Assets.Get<LevelLayout>(FirstLevel);
-        foreach (var field in layout.blockFields)
+        var levels = ChapterLevels(World);
+        var index = levels.FindIndex(l => l.levelName == level);
+        if (index < 0)
         {
-            field.spacing /= MathF.Sqrt(density);
-            Serpentine(field);
+            throw new ArgumentException($"No level '{level}' in the chapter; it has {string.Join(", ", levels.Select(l => l.levelName))}.");
+        }
+
+        // The saved position in the chapter, as a player who has reached that level would have it.
+        World.Prefs.SetInt(Corvane.Levels.LevelKeys.LevelNumberInChapterKey, index);
+        World.Prefs.SetInt(Corvane.Levels.LevelKeys.LevelNumberKey, index);
+        foreach (var name in (levels[index] as Corvane.Levels.TemplateLevel)?.levelTemplates ?? [])
+        {
+            if (!World.Assets.TryGet<LevelLayout>(name, out var layout))
+            {
+                continue;
+            }
+
+            foreach (var field in layout.blockFields)
+            {
+                field.spacing /= MathF.Sqrt(density);
+                if (cutting)
+                {
+                    Serpentine(field);
+                }
+            }
         }
 
         MaplewispGame.Start(World, skipSplash: true);
@@ -52,6 +74,8 @@ internal sealed class CuttingRun : IDisposable
     public World World { get; }
 
     public int Density { get; }
+
+    public string Level { get; }
 
     /// <summary>The farmer's root, once the level has built him.</summary>
     public Transform? Farmer => farmer ??= World.FindFirst<PlayerCharacterController>()?.Transform;
@@ -86,6 +110,17 @@ internal sealed class CuttingRun : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    /// <summary>The names of the first chapter's levels, in play order.</summary>
+    public static List<string> LevelNames(string contentDir)
+    {
+        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore() });
+        MaplewispGame.Create(world, contentDir);
+        return [.. ChapterLevels(world).Select(l => l.levelName)];
+    }
+
+    private static List<Corvane.Levels.LevelBase> ChapterLevels(World world) =>
+        [.. world.Assets.All<Corvane.Levels.Chapter>()[0].Levels.OfType<Corvane.Levels.LevelBase>()];
 
     private void Steer()
     {

@@ -67,9 +67,9 @@ public static class GameRunner
             ? null
             : new AnalyticsClient(new FileAnalyticsSink(Path.Combine(dataDir, FileAnalyticsSink.FileName)), AnalyticsClient.NewRunId());
         // Declared before the world too: the world's last calls stop its loops. Headless runs stay silent.
-        using var audio = options.Headless ? null : RaylibAudio.Open();
+        using var audio = options.Headless || options.Bot ? null : RaylibAudio.Open();
         var scripted = new ScriptedInput();
-        IInputDevice device = options.Headless ? scripted : new RaylibInputDevice();
+        IInputDevice device = options.Headless || options.Bot ? scripted : new RaylibInputDevice();
         using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed, Development = options.Development });
         if (analytics is not null)
         {
@@ -110,6 +110,11 @@ public static class GameRunner
         }
 
         MaplewispGame.Start(world, options.SkipSplash);
+        if (options.Bot)
+        {
+            return BotRun.Run(world, scripted, options, dataDir);
+        }
+
         if (options.Headless)
         {
             return RunHeadless(world, scripted, options);

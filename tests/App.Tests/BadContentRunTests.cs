@@ -36,6 +36,9 @@ public sealed class BadContentRunTests : IDisposable
         EmptyAssetFile,
         ContentFileUnreadable,
         ContentFolderUnreadable,
+        UnknownAnimalKind,
+        TrackOfOnePoint,
+        StationOffTheGround,
     }
 
     private string Content => Path.Combine(root, "content");
@@ -54,11 +57,14 @@ public sealed class BadContentRunTests : IDisposable
 
     [Theory]
     [InlineData(Mistake.LevelFileIsAPipe, "levels/hillside.json:1: (file): the file is empty, or is not a regular file (a pipe or a device)")]
-    [InlineData(Mistake.SpacingTooSmall, "levels/orchard.json:96: Orchard.blockFields[0].spacing: expected a value from 0.5 to 20, got 0.2")]
+    [InlineData(Mistake.SpacingTooSmall, "levels/orchard.json:38: Orchard.blockFields[1].spacing: expected a value from 0.5 to 20, got 0.2")]
     [InlineData(Mistake.LevelListNamesNoLayout, "assets/levels.json:3: Level2.levelTemplates[0]: no level layout or template named 'Vineyard'")]
     [InlineData(Mistake.EmptyAssetFile, "assets/economy.json:1: (file): the file is empty")]
     [InlineData(Mistake.ContentFileUnreadable, "levels/meadow.json:1: (file): the file cannot be read: ")]
     [InlineData(Mistake.ContentFolderUnreadable, "levels:1: (folder): the content folder cannot be read: ")]
+    [InlineData(Mistake.UnknownAnimalKind, "levels/orchard-animals.json:14: Orchard Animals.groups[1].animal: no asset named \"GoatData\"")]
+    [InlineData(Mistake.TrackOfOnePoint, "levels/hillside-train.json:5: Hillside Train.points: expected 2 to 256 entries, got 1")]
+    [InlineData(Mistake.StationOffTheGround, "levels/orchard.json:43: Orchard.placements[1].position: [16.7, 66] is off the ground, which spans ±35 by ±55")]
     public void AContentMistakeStopsTheStartWithExitCodeTwoAndOneLine(Mistake mistake, string line)
     {
         var asNobody = mistake is Mistake.ContentFileUnreadable or Mistake.ContentFolderUnreadable;
@@ -99,6 +105,15 @@ public sealed class BadContentRunTests : IDisposable
                 break;
             case Mistake.ContentFileUnreadable:
                 File.SetUnixFileMode(Path.Combine(Content, "levels", "meadow.json"), UnixFileMode.None);
+                break;
+            case Mistake.UnknownAnimalKind:
+                Replace("levels/orchard-animals.json", "\"animal\": \"PigData\"", "\"animal\": \"GoatData\"");
+                break;
+            case Mistake.TrackOfOnePoint:
+                Replace("levels/hillside-train.json", "[[30, 0, -60], [31, 0, -36], [26, 0, -14], [27, 0, 8], [30, 0, 30], [30, 0, 46], [26, 0, 62]]", "[[30, 0, -60]]");
+                break;
+            case Mistake.StationOffTheGround:
+                Replace("levels/orchard.json", "\"position\": [16.7, 0, 26]", "\"position\": [16.7, 0, 66]");
                 break;
             case Mistake.ContentFolderUnreadable:
                 File.SetUnixFileMode(Path.Combine(Content, "levels"), UnixFileMode.None);

@@ -75,6 +75,13 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 world.Tick(delta);
                 frames++;
+                var last = options.Frames > 0 && frames >= options.Frames;
+                if (world.Scenes.SwapFrame == world.Time.FrameCount && !last)
+                {
+                    // A scene swapped in has set itself up but not yet placed its camera or laid out its
+                    // panels (that is its first update): the previous picture stays one frame longer.
+                    continue;
+                }
 
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
@@ -93,7 +100,6 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
                 Rlgl.DrawRenderBatchActive();
                 comforts.AfterDraw();
                 options.OnFrame?.Invoke(frames, Screenshot);
-                var last = options.Frames > 0 && frames >= options.Frames;
                 if (last && options.ScreenshotPath is not null)
                 {
                     Screenshot(options.ScreenshotPath);

@@ -80,9 +80,9 @@ internal sealed class LoadBatch(AssetRegistry registry)
                 }
             }
 
-            foreach (var (field, problem) in sink.Errors)
+            foreach (var (asset, field, problem) in sink.Errors)
             {
-                problems.Add(ProblemAt(loaded, field, problem));
+                problems.Add(ProblemAt(LoadedOf(asset) ?? loaded, field, problem));
             }
 
             sink.Clear();
@@ -94,6 +94,23 @@ internal sealed class LoadBatch(AssetRegistry registry)
             throw new ContentException(first.File, first.Line, first.Field, first.Problem,
                 string.Join(Environment.NewLine, problems.Select(p => p.Message)));
         }
+    }
+
+    // An asset registered by an earlier load has no place in this one; its problem stays with the checked asset.
+    private LoadedAsset? LoadedOf(DataAsset? asset)
+    {
+        if (asset is not null && byName.TryGetValue(asset.Name, out var named))
+        {
+            foreach (var loaded in named)
+            {
+                if (ReferenceEquals(loaded.Asset, asset))
+                {
+                    return loaded;
+                }
+            }
+        }
+
+        return null;
     }
 
     private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)

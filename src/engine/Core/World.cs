@@ -309,7 +309,15 @@ public sealed class World : IDisposable
     private void EndOfFrame()
     {
         Lifecycle.ProcessDestroyed();
-        Scenes.EndOfFrame();
+        if (Scenes.EndOfFrame())
+        {
+            // The new scene's first picture is drawn after this frame: its objects set themselves up
+            // (hide their panels, build their level) before that, so no half-made scene ever shows.
+            // Duplicates the new objects destroyed while being created go first, as in any frame.
+            Lifecycle.ProcessDestroyed();
+            Lifecycle.RunPendingStarts();
+        }
+
         Lifecycle.ProcessDestroyed();
         Prefs.Update(Time.RealTime);
     }

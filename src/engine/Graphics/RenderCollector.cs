@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
@@ -10,6 +11,12 @@ namespace Maplewisp.Engine.Graphics;
 /// </summary>
 public sealed class RenderCollector
 {
+    /// <summary>How high a mesh's lowest point may stand (a body on its legs) before its shadow fades.</summary>
+    private const float StandingLift = 1.2f;
+
+    /// <summary>Height above that at which the shadow is gone.</summary>
+    private const float ShadowFadeHeight = 4f;
+
     private readonly List<MeshRenderer> renderers = [];
 
     public void Collect(World world, RenderList list, CameraView camera)
@@ -20,7 +27,7 @@ public sealed class RenderCollector
         if (lighting is not null)
         {
             list.Light = lighting.Light;
-            list.Background = lighting.Background;
+            list.Sky = lighting.Sky;
         }
 
         var fraction = world.Time.StepFraction;
@@ -40,14 +47,24 @@ public sealed class RenderCollector
                 matrix *= correction;
             }
 
-            list.Add(r.Mesh, r.Material, matrix, r.Tint, r.BlendWeight, r.ShadowRadius > 0);
+            list.Add(r.Mesh, r.Material, matrix, r.Tint, r.BlendWeight);
             if (r.ShadowRadius > 0)
             {
-                var p = matrix.Translation;
-                list.AddShadow(new System.Numerics.Vector3(p.X, list.GroundHeight, p.Z), r.ShadowRadius, r.ShadowOpacity);
+                AddShadow(list, r, matrix);
             }
         }
 
         renderers.Clear();
+    }
+
+    // One disc under the middle of what the mesh covers (not under its origin, which may sit at a
+    // corner), the renderer's size, fading as the mesh rises above standing height (a jump, a lift).
+    private static void AddShadow(RenderList list, MeshRenderer r, in Matrix4x4 matrix)
+    {
+        var bounds = r.Mesh!.Bounds.Transform(matrix);
+        var centre = bounds.Center;
+        var lift = bounds.Min.Y - list.GroundHeight - StandingLift;
+        var fade = 1f - Math.Clamp(lift / ShadowFadeHeight, 0f, 1f);
+        list.AddShadow(new Vector3(centre.X, list.GroundHeight, centre.Z), r.ShadowRadius, r.ShadowOpacity * fade);
     }
 }

@@ -20,12 +20,16 @@ public sealed class ParticleSystem : Component
     private const int MaxCyclesPerStep = 100;
 
     private readonly List<ParticleBurst> bursts = [];
-    private Particle[] particles = new Particle[1000];
+    // Made at the first emission, at the size set by then: a template that sets a small size never pays
+    // for the default one.
+    private Particle[] particles = [];
+    private int maxParticles = 1000;
     private int count;
     private bool playing;
     private bool autoPlayPending;
     private float cycleTime;
     private double emissionDebt;
+    private string spriteName = "";
 
     /// <summary>Seconds per cycle; bursts and rate count within it.</summary>
     public float Duration
@@ -77,20 +81,31 @@ public sealed class ParticleSystem : Component
     /// <summary>Size of the particle buffer; live particles beyond a smaller size are dropped.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
-            var size = Math.Max(0, value);
-            if (size != particles.Length)
+            maxParticles = Math.Max(0, value);
+            if (particles.Length > 0 && maxParticles != particles.Length)
             {
-                Array.Resize(ref particles, size);
-                count = Math.Min(count, size);
+                Array.Resize(ref particles, maxParticles);
+                count = Math.Min(count, maxParticles);
             }
         }
     }
 
-    /// <summary>The picture each particle shows, by its name on the UI sprite sheet.</summary>
-    public string SpriteName { get; set; } = "";
+    /// <summary>
+    /// The picture each particle shows, by its name on the game's sprite sheet; setting it sets
+    /// <see cref="SpriteId"/> to that sprite (-1, the plain dot, for a name the sheet does not know).
+    /// </summary>
+    public string SpriteName
+    {
+        get => spriteName;
+        set
+        {
+            spriteName = value ?? "";
+            SpriteId = spriteName.Length == 0 ? -1 : UI.SpriteSheet.Default.Find(spriteName)?.Id ?? -1;
+        }
+    }
 
     /// <summary>The picture's index on the sprite sheet; -1 draws a plain soft dot.</summary>
     public int SpriteId { get; set; } = -1;
@@ -146,6 +161,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits up to <paramref name="emitCount"/> particles now, playing or not, as room allows.</summary>
     public void Emit(int emitCount)
     {
+        EnsureBuffer();
         if (emitCount <= 0 || count >= particles.Length)
         {
             return;
@@ -189,6 +205,7 @@ public sealed class ParticleSystem : Component
     public void SetParticles(Particle[] buffer, int particleCount)
     {
         ArgumentNullException.ThrowIfNull(buffer);
+        EnsureBuffer();
         var n = Math.Clamp(particleCount, 0, Math.Min(buffer.Length, particles.Length));
         count = 0;
         for (var i = 0; i < n; i++)
@@ -242,6 +259,14 @@ public sealed class ParticleSystem : Component
     }
 
     protected internal override void OnUpdate() => Advance(UseUnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
+
+    private void EnsureBuffer()
+    {
+        if (particles.Length != maxParticles)
+        {
+            Array.Resize(ref particles, maxParticles);
+        }
+    }
 
     private void Simulate(float dt)
     {

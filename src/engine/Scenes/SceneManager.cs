@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Maplewisp.Engine.Logging;
 
 namespace Maplewisp.Engine;
@@ -10,7 +9,11 @@ namespace Maplewisp.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private const double BuildBudgetSeconds = 0.008;
+    /// <summary>
+    /// Builder steps a background load runs per frame. Counted in steps, not measured in wall-clock time, so
+    /// a load takes the same frames on every machine and a replay sees the scene arrive on the same frame.
+    /// </summary>
+    public const int BuildStepsPerFrame = 1;
     private readonly World world;
     private readonly List<SceneDefinition> buildList = [];
     private SceneDefinition? pendingLoad;
@@ -33,6 +36,9 @@ public sealed class SceneManager
 
     /// <summary>Raised after a scene has been swapped in and its objects created.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>The frame at whose end the active scene was last swapped in (-1 before the first).</summary>
+    public int SwapFrame { get; private set; } = -1;
 
     internal Scene? BuildTarget { get; private set; }
 
@@ -114,8 +120,11 @@ public sealed class SceneManager
         KeptScene.AddRoot(root);
     }
 
-    /// <summary>Run at the end of every frame: the background build's next chunk and any pending swap.</summary>
-    internal void EndOfFrame()
+    /// <summary>
+    /// Run at the end of every frame: the background build's next chunk and any pending swap. True when a
+    /// scene was swapped in.
+    /// </summary>
+    internal bool EndOfFrame()
     {
         if (pendingLoad is not null)
         {
@@ -125,13 +134,13 @@ public sealed class SceneManager
             var staged = new List<SceneObject>();
             Build(definition, scene, staged, untilDone: true);
             Swap(scene, staged);
-            return;
+            return true;
         }
 
         var op = pendingAsync;
         if (op is null)
         {
-            return;
+            return false;
         }
 
         if (!op.Built)
@@ -140,7 +149,7 @@ public sealed class SceneManager
             var done = Step(op);
             if (!done)
             {
-                return;
+                return false;
             }
 
             op.Built = true;
@@ -151,11 +160,12 @@ public sealed class SceneManager
         Swap(op.Target!, op.Staged);
         op.Progress = 1f;
         op.IsDone = true;
+        return true;
     }
 
     private bool Step(SceneLoadOperation op)
     {
-        var clock = Stopwatch.StartNew();
+        var steps = 0;
         world.Lifecycle.BeginBatch(op.Staged);
         BuildTarget = op.Target;
         try
@@ -168,7 +178,7 @@ public sealed class SceneManager
                 }
 
                 op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
-                if (clock.Elapsed.TotalSeconds > BuildBudgetSeconds)
+                if (++steps >= BuildStepsPerFrame)
                 {
                     return false;
                 }
@@ -222,6 +232,7 @@ public sealed class SceneManager
 
         world.Lifecycle.ProcessDestroyed();
         ActiveScene = scene;
+        SwapFrame = world.Time.FrameCount;
         world.Lifecycle.Commit(staged);
         SceneLoaded?.Invoke(scene);
     }

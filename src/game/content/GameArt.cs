@@ -57,14 +57,14 @@ public static class GameArt
 
     private static Mesh BuildTuft()
     {
-        Color[] greens = [Hex("#86CF4F"), Hex("#9BDA5A"), Hex("#74C046"), Hex("#ADE06A")];
+        Color[] greens = [Palette.GrassMid, Palette.GrassSoft, Palette.GrassDeep, Palette.GrassLight];
         return TuftBuilder.Build(new RandomService(20261223), 9, greens);
     }
 
     private static Mesh Fence()
     {
-        var wood = Hex("#B07A48");
-        var dark = Hex("#8A5A32");
+        var wood = Palette.Wood;
+        var dark = Palette.WoodDark;
         return MeshKit.Merge(
             At(MeshKit.Box(0.22f, 1.1f, 0.22f), new Vector3(-1.4f, 0.55f, 0), dark),
             At(MeshKit.Box(0.22f, 1.1f, 0.22f), new Vector3(1.4f, 0.55f, 0), dark),
@@ -74,8 +74,8 @@ public static class GameArt
 
     private static Mesh Rock()
     {
-        var grey = Hex("#9AA0A6");
-        var light = Hex("#B8BEC4");
+        var grey = Palette.Stone;
+        var light = Palette.StoneLight;
         return MeshKit.Merge(
             At(MeshKit.Sphere(0.8f, 7, 5), new Vector3(0, 0.45f, 0), grey, scale: new Vector3(1.3f, 0.8f, 1.0f)),
             At(MeshKit.Sphere(0.45f, 6, 4), new Vector3(0.7f, 0.3f, 0.3f), light));
@@ -83,9 +83,9 @@ public static class GameArt
 
     private static Mesh Tree()
     {
-        var trunk = Hex("#8B5A2B");
-        var leaves = Hex("#3E9B4F");
-        var leavesLight = Hex("#5DBB63");
+        var trunk = Palette.WoodDark;
+        var leaves = Palette.Pine;
+        var leavesLight = Palette.PineLight;
         return MeshKit.Merge(
             At(MeshKit.Cylinder(0.22f, 1.6f, 8), new Vector3(0, 0.8f, 0), trunk),
             At(MeshKit.Cone(1.3f, 2.0f, 9), new Vector3(0, 2.2f, 0), leaves),
@@ -94,9 +94,9 @@ public static class GameArt
 
     private static Mesh Barn()
     {
-        var red = Hex("#C8473D");
-        var roof = Hex("#6B4A3A");
-        var white = Hex("#F4EFE6");
+        var red = Palette.BarnRed;
+        var roof = Palette.RoofBrown;
+        var white = Palette.Chalk;
         return MeshKit.Merge(
             At(MeshKit.Box(6f, 4f, 5f), new Vector3(0, 2f, 0), red),
             At(MeshKit.Tapered(6.6f, 5.6f, 6.6f, 0.3f, 2.2f), new Vector3(0, 5.1f, 0), roof),
@@ -106,9 +106,9 @@ public static class GameArt
 
     private static Mesh Flowers()
     {
-        var stem = Hex("#4E9A3A");
+        var stem = Palette.Stem;
         var parts = new List<MeshPart>();
-        var colors = new[] { Hex("#FFD54F"), Hex("#F06292"), Hex("#FFFFFF"), Hex("#BA68C8") };
+        var colors = new[] { Palette.Buttercup, Palette.Rose, Palette.Chalk, Palette.Lilac };
         for (var i = 0; i < 6; i++)
         {
             var angle = i * 1.047f;
@@ -122,8 +122,8 @@ public static class GameArt
 
     private static Mesh Hay()
     {
-        var hay = Hex("#E8C15A");
-        var band = Hex("#B8862B");
+        var hay = Palette.Straw;
+        var band = Palette.StrawDark;
         return MeshKit.Merge(
             At(MeshKit.Cylinder(0.7f, 1.2f, 12), new Vector3(0, 0.7f, 0), hay, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)),
             At(MeshKit.Cylinder(0.72f, 0.12f, 12), new Vector3(0.3f, 0.7f, 0), band, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)),

@@ -80,6 +80,7 @@ public static class GameAssetKinds
 
         CheckOnGround(layout, layout.playerStart, "playerStart", errors);
         CheckBlockFields(layout, errors);
+        CheckGoal(layout, errors);
 
         if (!global::Maplewisp.Engine.Rendering.Color.TryFromHex(layout.groundColor, out _))
         {
@@ -95,6 +96,36 @@ public static class GameAssetKinds
             }
 
             CheckOnGround(layout, layout.props[i].position, $"props[{i}].position", errors);
+        }
+
+        LevelLayoutChecks.Check(layout, errors);
+    }
+
+    // A goal raises a level operation that exists, and the pen goal needs a farm and animals to bring to it.
+    private static void CheckGoal(LevelLayout layout, ContentErrorSink errors)
+    {
+        var operation = layout.goal?.onAllAnimalsInPen;
+        if (string.IsNullOrEmpty(operation))
+        {
+            return;
+        }
+
+        const string field = "goal.onAllAnimalsInPen";
+        if (LevelGoal.Operation(operation) is null)
+        {
+            errors.Error(field, $"unknown level operation '{operation}' (known: {string.Join(", ", LevelGoal.Operations)})");
+        }
+        else if (!layout.placements.Exists(p => p.template == FarmTemplate.Name))
+        {
+            errors.Error(field, $"the pen goal needs a '{FarmTemplate.Name}' placement");
+        }
+        else if (layout.train is null)
+        {
+            errors.Error(field, "the pen goal needs the level's train to bring the animals to the farm");
+        }
+        else if (LevelGoal.AnimalCount(layout.animals) == 0)
+        {
+            errors.Error(field, "the pen goal needs animals: the layout names no herds");
         }
     }
 

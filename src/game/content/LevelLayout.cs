@@ -30,4 +30,7 @@ public class LevelLayout : DataAsset
 
     /// <summary>The level's wild animals, if it has any.</summary>
     public AnimalHerds? animals;
+
+    /// <summary>What the level's goals raise; a level with none is never won by play.</summary>
+    public LevelGoal? goal;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
@@ -15,11 +16,28 @@ public static class LevelLayoutTemplate
     private const float WallHeight = 3f;
     private const float WallThickness = 1f;
 
+    // Coarse enough that a path around a prop is planned in a fraction of a millisecond, fine enough for
+    // the gaps between props; the clearance fits the larger animals' bodies.
+    private const float WalkCellSize = 0.75f;
+    private const float WalkClearance = 0.6f;
+
     public static Template For(LevelLayout layout) => new(layout.Name, world => Build(world, layout));
+
+    /// <summary>
+    /// The level's root object name: the layout's name in the first chapter, with the chapter's number
+    /// after it in later ones. Saved state is keyed by the objects' paths, so a level played again in a
+    /// later chapter starts fresh (whole grass, wild animals, an empty pen) instead of already won.
+    /// </summary>
+    public static string RootName(LevelLayout layout, int chapterNumber)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        return chapterNumber <= 0 ? layout.Name : $"{layout.Name} {chapterNumber + 1}";
+    }
 
     private static SceneObject Build(World world, LevelLayout layout)
     {
-        var root = world.CreateObject(layout.Name);
+        var root = world.CreateObject(RootName(layout, Corvane.Levels.ChapterCounter.Number));
+        WalkGround(root, layout);
         BuildGround(world, root.Transform, layout);
         BuildProps(world, root.Transform, layout);
         BuildBlocks(world, root.Transform, layout);
@@ -42,8 +60,19 @@ public static class LevelLayoutTemplate
         }
 
         AnimalTemplate.BuildHerds(world, root.Transform, layout.animals, player);
+        LevelGoal.Build(world, root, layout);
 
         return root;
+    }
+
+    /// <summary>The animals' walk grid over the field: props, stations and buildings block it, the train and the grass do not.</summary>
+    private static void WalkGround(SceneObject root, LevelLayout layout)
+    {
+        var ground = root.AddComponent<NavigationGround>();
+        ground.Size = layout.groundSize;
+        ground.CellSize = WalkCellSize;
+        ground.AgentRadius = WalkClearance;
+        ground.LayerMask = 1 << GameLayers.Obstacles;
     }
 
     private static void BuildGround(World world, Transform parent, LevelLayout layout)
@@ -54,6 +83,7 @@ public static class LevelLayoutTemplate
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshKit.Plane(size.X, size.Y, 8, 8);
         renderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
+        Horizon.BuildMeadow(world, ground.Transform, size, renderer.Material.BaseColor);
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(size.X, 1f, size.Y);
         slab.Center = new Vector3(0, -0.5f, 0);

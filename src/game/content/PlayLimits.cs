@@ -1,3 +1,4 @@
+using Maplewisp.Engine;
 using Maplewisp.Engine.Content;
 
 namespace Corvane.Maplewisp;
@@ -18,9 +19,14 @@ public class PlayLimits : DataAsset
     [ValueRange(1, 5000)]
     public int maxTuftsPerLevel = 2000;
 
-    /// <summary>Resource pieces that may be out at once: the pool made in advance and one block's whole drop.</summary>
+    /// <summary>Resource pieces that may be out at once: the pool made in advance and one block's whole drop
+    /// are checked against it, and in play the oldest loose piece goes back to the pool at this bound.</summary>
     [ValueRange(1, 2000)]
     public int maxPiecesInFlight = 400;
+
+    /// <summary>The limits the content of <paramref name="world"/> set, or the defaults.</summary>
+    public static PlayLimits For(World world) =>
+        world.Assets.TryGet<PlayLimits>(DefaultName, out var limits) ? limits : Defaults;
 
     /// <summary>The limits of the load a check runs in.</summary>
     public static PlayLimits Of(ContentErrorSink errors) => errors.Find<PlayLimits>(DefaultName) ?? Defaults;

@@ -27,8 +27,9 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Level Indicator", canvas);
         var indicator = screen.SceneObject.AddComponent<LevelIndicator>();
-        var badge = UiKit.Panel(world, "Badge", screen.Transform, Top, new(360, 110), new Color(0f, 0f, 0f, 0.35f), new(0, 90));
-        indicator.textLevel = UiKit.Label(world, "Text", badge.Transform, "Level 1", 64, Color.White, Centre, new(360, 110), bold: true);
+        var badge = UiKit.Panel(world, "Badge", screen.Transform, Top, HudLayout.BadgeSize, Palette.Glass);
+        badge.SceneObject.AddComponent<HudSlot>().role = HudRole.LevelBadge;
+        indicator.textLevel = UiKit.Label(world, "Text", badge.Transform, "Level 1", 64, Color.White, Centre, HudLayout.BadgeSize, bold: true);
         badge.SceneObject.SetActive(false);
     }
 
@@ -61,8 +62,8 @@ public static class GameScreens
         var screen = UiKit.Group(world, "Lose Screen", canvas);
         var lose = screen.SceneObject.AddComponent<LoseScreen>();
         var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
-        UiKit.Label(world, "Title", panel.Transform, "Out of time", 86, Color.FromHex("#D9534F"), new(0.5f, 0.3f), new(780, 140), bold: true);
-        var retry = UiKit.Button(world, "Retry Button", panel.Transform, "Retry", new(0.5f, 0.75f), new(420, 140), Color.FromHex("#F0AD4E"));
+        UiKit.Label(world, "Title", panel.Transform, "Out of time", 86, Palette.Tomato, new(0.5f, 0.3f), new(780, 140), bold: true);
+        var retry = UiKit.Button(world, "Retry Button", panel.Transform, "Retry", new(0.5f, 0.75f), new(420, 140), Palette.Orange);
         retry.OnClick += lose.ResetLevel;
         panel.SceneObject.SetActive(false);
     }

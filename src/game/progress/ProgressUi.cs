@@ -38,6 +38,7 @@ public static class ProgressUi
         // Under the level screens (10), over the counters (5).
         var canvas = UiKit.Canvas(world, "Progress", sortOrder: 8).Transform;
         var bar = UiKit.Rect(world, BarName, canvas, Top, new(FillWidth + ChapterProgressBar.IconWidth, 110), new(0, 330));
+        bar.SceneObject.AddComponent<ShrinkToFit>();
         var track = UiKit.Panel(world, "Track", bar.Transform, Centre, new(FillWidth, 30), Track);
         track.Type = ImageType.Sliced;
         track.BorderScale = 0.3f;

@@ -62,6 +62,9 @@ public class AnimalBoarding : Component
     /// <summary>This animal landed at the farm.</summary>
     public event Action? OnFineshedJump;
 
+    /// <summary>Either jump (onto the wagon, down at the farm) leaves the ground: the jump clip plays.</summary>
+    public event Action? OnJump;
+
     public bool DeliveredToFarm
     {
         get => deliveredToFarm;
@@ -120,7 +123,11 @@ public class AnimalBoarding : Component
         var wagon = Transform.Parent?.SceneObject.GetComponentInParent<WagonBoarding>();
         var jumpPoint = wagon?.BoardingRightSidePosition ?? Transform.Position;
         farmOfJump = farmStation;
-        GenericRoutines.DoAfterRealTime(delayTimeJump, () => Transform.TweenJump(jumpPoint, jumpPowerEnter, numJumps, jumpTime).SetOwner(this).OnComplete(jumpedDown), this);
+        GenericRoutines.DoAfterRealTime(delayTimeJump, () =>
+        {
+            Transform.TweenJump(jumpPoint, jumpPowerEnter, numJumps, jumpTime).SetOwner(this).OnComplete(jumpedDown);
+            OnJump?.Invoke();
+        }, this);
     }
 
     protected override void OnCreate()
@@ -168,6 +175,7 @@ public class AnimalBoarding : Component
         var spot = wagon.GetAnimalSpotOnWagon(animal);
         var seat = spot?.Position ?? wagon.Transform.Position;
         Transform.TweenJump(seat, jumpPowerExit, numJumps, jumpTime).SetOwner(this);
+        OnJump?.Invoke();
         OnReachedWagon?.Invoke();
     }
 

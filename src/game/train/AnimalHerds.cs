@@ -13,29 +13,21 @@ public class AnimalHerds : DataAsset
     {
         for (var i = 0; i < herds.groups.Count; i++)
         {
-            var group = herds.groups[i];
-            if (!AnimalArt.IsKind(group.model))
+            if (herds.groups[i].animal is null)
             {
-                errors.Error($"groups[{i}].model", $"unknown animal model \"{group.model}\"; known: {string.Join(", ", AnimalArt.Kinds)}");
-            }
-
-            if (group.animal is null)
-            {
-                errors.Error($"groups[{i}].animal", "a group needs its AnimalDataSO");
+                errors.Error($"groups[{i}].animal", "a group needs its animal kind (an AnimalDataSO)");
             }
         }
     }
 }
 
-/// <summary>One group of wild animals of one kind: its model, its settings, where each stands and which way they face.</summary>
+/// <summary>One group of wild animals of one kind: the kind, where each stands and which way they face.</summary>
 public class AnimalGroup
 {
     [NotEmpty]
     public string name = "Animals";
 
-    [NotEmpty]
-    public string model = AnimalArt.Cow;
-
+    /// <summary>The kind: its model, its agent, its clips and its price.</summary>
     public AnimalDataSO? animal;
 
     [EntryCount(1, 16)]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
@@ -18,9 +18,6 @@ public static class AnimalTemplate
 {
     public const string Tag = "Animal";
     public const float BalloonZoneRadius = 3f;
-    private const float JumpIntoWagonHeight = 1.6f;
-    private const float JumpDownHeight = 1.2f;
-    private const float JumpTime = 0.55f;
     private const string PlayerTag = "Player";
 
     public static void BuildHerds(World world, Transform parent, AnimalHerds? herds, SceneObject? farmer)
@@ -32,6 +29,7 @@ public static class AnimalTemplate
         }
 
         var balloon = farmer?.GetComponentInChildren<FollowersCountBalloon>(includeInactive: true);
+        world.Assets.TryGet<PassengersSaveDataSO>(PassengersSaveDataSO.DefaultName, out var saves);
         var root = world.CreateObject("Animals", parent);
         foreach (var group in herds.groups)
         {
@@ -39,20 +37,34 @@ public static class AnimalTemplate
             groupObject.AddComponent<Animals>();
             for (var i = 0; i < group.positions.Count; i++)
             {
-                var animal = Build(world, groupObject.Transform, group.model, group.animal, $"{group.model} {i + 1}");
+                if (group.animal is not { } kind)
+                {
+                    continue;
+                }
+
+                var animal = Build(world, groupObject.Transform, kind, $"{kind.model} {i + 1}");
                 animal.Transform.Position = group.positions[i];
                 animal.Transform.Rotation = MathUtil.FromEuler(0, group.rotationY + (i * 37f), 0);
                 animal.GetComponent<AnimalMovement>()!.IsFollowInQueue = group.followInQueue;
                 BindBalloon(animal, balloon);
+                animal.AddComponent<AnimalSave>().animalSaveDataSO = saves?.KindOf(kind);
             }
         }
     }
 
-    /// <summary>One animal of a kind, standing at the origin of its parent.</summary>
-    public static SceneObject Build(World world, Transform parent, string kind, AnimalDataSO? data, string name)
+    /// <summary>One animal of the kind <paramref name="data"/>, in its own model, standing at the origin of its parent.</summary>
+    public static SceneObject Build(World world, Transform? parent, AnimalDataSO data, string name)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return Build(world, parent, data.model, data, name);
+    }
+
+    /// <summary>One animal wearing the model <paramref name="kind"/>, standing at the origin of its parent.</summary>
+    public static SceneObject Build(World world, Transform? parent, string kind, AnimalDataSO? data, string name)
     {
         ArgumentNullException.ThrowIfNull(world);
         var look = AnimalArt.Look(kind);
+        var motion = data?.motion ?? new AnimalMotion();
         var obj = world.CreateObject(name, parent);
         obj.Tag = Tag;
         obj.Layer = GameLayers.Animals;
@@ -69,15 +81,13 @@ public static class AnimalTemplate
         var body = Part(world, model.Transform, AnimalAnimations.BodyPath, look.BodyPivot, look.Body);
         body.GetComponent<MeshRenderer>()!.ShadowRadius = look.Size * 0.8f;
         Part(world, model.Transform, AnimalAnimations.HeadPath, look.NeckPivot, look.Head);
-        var hips = look.Hips;
-        Vector3[] legs = [new(-hips.X, look.LegLength, hips.Y), new(hips.X, look.LegLength, hips.Y), new(-hips.X, look.LegLength, -hips.Y), new(hips.X, look.LegLength, -hips.Y)];
-        for (var i = 0; i < legs.Length; i++)
+        for (var i = 0; i < AnimalAnimations.LegPaths.Length; i++)
         {
-            Part(world, model.Transform, AnimalAnimations.LegPaths[i], legs[i], look.Leg);
+            Part(world, model.Transform, AnimalAnimations.LegPaths[i], look.LimbPivot(i), look.LimbMesh(i));
         }
 
         var animator = model.AddComponent<Animator>();
-        animator.Controller = AnimalAnimations.Controller(kind);
+        animator.Controller = AnimalAnimations.Controller(kind, motion);
 
         var mark = world.CreateObject("Player Detect", obj.Transform);
         mark.Transform.LocalPosition = new Vector3(0, (look.NeckPivot.Y * look.Scale) + 1.1f, 0);
@@ -104,12 +114,13 @@ public static class AnimalTemplate
         boarding.animalData = data;
         boarding.collider = contact;
         boarding.balloonCollider = zone;
-        boarding.jumpPowerExit = JumpIntoWagonHeight;
-        boarding.jumpPowerEnter = JumpDownHeight;
-        boarding.jumpTime = JumpTime;
+        boarding.jumpPowerExit = motion.jumpHeight;
+        boarding.jumpPowerEnter = motion.jumpDownHeight;
+        boarding.jumpTime = motion.jumpTime;
         var visual = obj.AddComponent<AnimalVisual>();
         visual.animator = animator;
         visual.followingPlayer = puff;
+        CoinEffects.AttachCoin(world, obj, (look.NeckPivot.Y * look.Scale) + 1.1f);
         return obj;
     }
 

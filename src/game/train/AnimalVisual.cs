@@ -23,8 +23,10 @@ public class AnimalVisual : Component
     public Animator? animator;
 
     private static readonly int isRunningId = Animator.StringToHash("running");
+    private static readonly int jumpId = Animator.StringToHash(AnimalAnimations.JumpParameter);
 
     private AnimalMovement? animalMovement;
+    private AnimalBoarding? animalBoarding;
     private NavigationAgent? agent;
     private ParticleSystem? tamedParticle;
 
@@ -34,6 +36,9 @@ public class AnimalVisual : Component
 
     public void PlayParticleFollowingPlayer() => tamedParticle?.Play();
 
+    /// <summary>Tucks the legs in for a jump; the clip returns to standing by itself.</summary>
+    public void PlayJump() => animator?.SetTrigger(jumpId);
+
     public void PlayParticleFollowingTrain() => followingTrain?.GetComponent<ParticleSystem>()?.Play();
 
     /// <summary>True above <see cref="RunningSpeed"/>, exactly that speed included as standing.</summary>
@@ -42,6 +47,7 @@ public class AnimalVisual : Component
     protected override void OnCreate()
     {
         animalMovement = GetComponent<AnimalMovement>();
+        animalBoarding = GetComponent<AnimalBoarding>();
         agent = GetComponent<NavigationAgent>();
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         tamedParticle = followingPlayer?.GetComponent<ParticleSystem>();
@@ -53,6 +59,11 @@ public class AnimalVisual : Component
         {
             animalMovement.OnFollowingTamer += PlayParticleFollowingPlayer;
         }
+
+        if (animalBoarding is not null)
+        {
+            animalBoarding.OnJump += PlayJump;
+        }
     }
 
     protected override void OnDestroy()
@@ -60,6 +71,11 @@ public class AnimalVisual : Component
         if (Live(animalMovement))
         {
             animalMovement!.OnFollowingTamer -= PlayParticleFollowingPlayer;
+        }
+
+        if (Live(animalBoarding))
+        {
+            animalBoarding!.OnJump -= PlayJump;
         }
     }
 

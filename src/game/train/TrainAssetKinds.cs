@@ -16,6 +16,10 @@ public static class TrainAssetKinds
         return kinds
             .Register<TrainDataSO>("TrainDataSO")
             .Register<AnimalDataSO>("AnimalDataSO")
+            .AddValidator<AnimalDataSO>(AnimalDataSO.Check)
+            .Register<AnimalSaveDataSO>("AnimalSaveDataSO")
+            .Register<PassengersSaveDataSO>("PassengersSaveDataSO")
+            .AddValidator<PassengersSaveDataSO>(PassengersSaveDataSO.Check)
             .Register<PlayerDataSO>("PlayerDataSO")
             .Register<TrainTrack>("TrainTrack")
             .AddValidator<TrainTrack>(TrainTrack.Check)

@@ -150,7 +150,7 @@ public static class TutorialUi
     // A flat golden arrow along +Z: a shaft and a wide head, outlined in dark ink so it reads on grass.
     private static Mesh BuildArrowMesh()
     {
-        var gold = GameArt.Hex("#FFC83D");
+        var gold = Palette.Sun;
         var ink = GameArt.Hex("#7A4A12");
         var flat = MathUtil.FromEuler(90f, 0f, 0f);
         return MeshKit.Merge(

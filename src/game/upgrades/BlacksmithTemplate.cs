@@ -71,14 +71,14 @@ public static class BlacksmithTemplate
 
     private static Mesh BuildForge()
     {
-        var stone = GameArt.Hex("#8E7F74");
-        var stoneDark = GameArt.Hex("#6E6158");
-        var coals = GameArt.Hex("#FF7A1A");
-        var glow = GameArt.Hex("#FFD25A");
-        var steel = GameArt.Hex("#4B525C");
-        var steelLight = GameArt.Hex("#6C7580");
-        var wood = GameArt.Hex("#8B5A2B");
-        var roof = GameArt.Hex("#A3432F");
+        var stone = Palette.Cobble;
+        var stoneDark = Palette.CobbleDark;
+        var coals = Palette.Ember;
+        var glow = Palette.Glow;
+        var steel = Palette.IronDark;
+        var steelLight = Palette.Iron;
+        var wood = Palette.WoodDark;
+        var roof = Palette.RoofTile;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         return MeshKit.Merge(
             // The forge: a stone hearth with glowing coals and a chimney behind.
@@ -104,8 +104,8 @@ public static class BlacksmithTemplate
 
     // A flat golden ring on the ground shows where to stand.
     private static Mesh BuildMarker() => MeshKit.Merge(
-        At(MeshKit.Cylinder(1.9f, 0.04f, 24), new Vector3(0f, 0.02f, 0f), GameArt.Hex("#E0A526")),
-        At(MeshKit.Cylinder(1.6f, 0.05f, 24), new Vector3(0f, 0.025f, 0f), GameArt.Hex("#9CCB63")),
-        At(MeshKit.Box(0.9f, 0.06f, 0.25f), new Vector3(0f, 0.03f, 0.15f), GameArt.Hex("#5B6470")),
-        At(MeshKit.Tapered(0.6f, 0.25f, 0.35f, 0.2f, 0.06f), new Vector3(0f, 0.03f, -0.15f), GameArt.Hex("#5B6470")));
+        At(MeshKit.Cylinder(1.9f, 0.04f, 24), new Vector3(0f, 0.02f, 0f), Palette.Amber),
+        At(MeshKit.Cylinder(1.6f, 0.05f, 24), new Vector3(0f, 0.025f, 0f), Palette.GrassSoft),
+        At(MeshKit.Box(0.9f, 0.06f, 0.25f), new Vector3(0f, 0.03f, 0.15f), Palette.Iron),
+        At(MeshKit.Tapered(0.6f, 0.25f, 0.35f, 0.2f, 0.06f), new Vector3(0f, 0.03f, -0.15f), Palette.Iron));
 }

@@ -34,6 +34,7 @@ public static class UpgradePanelLayout
 
         var button = Sliced(UiKit.Panel(world, "Buy Button", row.Transform, new Vector2(1f, 0.5f), new Vector2(290, 140), UiKit.Leaf, new Vector2(-30, 0)));
         panel.buyButton = button.SceneObject.AddComponent<Button>();
+        button.SceneObject.AddComponent<PressFeedback>().button = panel.buyButton;
         panel.buyButton.OnClick += panel.BuyUpgrade;
         panel.costText = UiKit.Label(world, "Price", button.Transform, "", 54, Color.White, Centre, new Vector2(270, 120), bold: true);
         return panel;

@@ -160,6 +160,35 @@ public class RoutineAndSceneTests
         Assert.Equal("Big", world.Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASceneSwappedInHasStartedBeforeItsFirstFrameIsDrawn(bool inBackground)
+    {
+        // The window draws after each tick: a scene whose objects had not set themselves up yet would
+        // flash every panel it hides at its start.
+        using var world = NewWorld();
+        var calls = new List<string>();
+        world.Scenes.Add(SceneDefinition.FromAction("Splash", _ => { }));
+        world.Scenes.Add(SceneDefinition.FromAction("Game", w =>
+            w.CreateObject("panel").AddComponent<Recorder>().Calls = calls));
+        var op = inBackground ? world.Scenes.LoadSceneAsync(1) : null;
+        if (!inBackground)
+        {
+            world.Scenes.LoadScene(1);
+        }
+
+        for (var i = 0; i < 20 && world.Scenes.ActiveScene.Name != "Game"; i++)
+        {
+            world.Tick(0.016f);
+        }
+
+        Assert.True(op?.IsDone ?? true);
+        Assert.Equal(["r.create", "r.enable", "r.start"], calls);
+        world.Tick(0.016f);
+        Assert.Contains("r.update", calls);
+    }
+
     private static IEnumerable<float> BuildSlowly(World w)
     {
         for (var i = 0; i < 10; i++)

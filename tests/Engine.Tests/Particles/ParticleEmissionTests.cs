@@ -157,4 +157,20 @@ public class ParticleEmissionTests
         f.System.MaxParticles = 8;
         Assert.Equal(8, f.System.ParticleCount);
     }
+
+    [Fact]
+    public void ASmallEffectNeverPaysForTheDefaultBuffer()
+    {
+        // A pooled puff sets a small size right after it is made; the default 1000 would cost tens of KB a copy.
+        using var f = new ParticleFixture();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var puff = f.World.CreateObject("puff").AddComponent<ParticleSystem>();
+        puff.MaxParticles = 16;
+        puff.Emit(100);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(16, puff.ParticleCount);
+        Assert.Equal(16, puff.MaxParticles);
+        Assert.True(bytes < 16 * 1024, $"{bytes} B to make a 16-particle effect");
+    }
 }

@@ -16,10 +16,10 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/cutting.json", "Bag", "stackX", "0", "Bag.stackX", "expected a value from 1 to 20, got 0" },
         { "assets/cutting.json", "Bag", "maxGrabResource", "1e9", "Bag.maxGrabResource", "expected a value from 1 to 1000, got 1e9" },
         { "assets/cutting.json", "Tuft", "maxLife", "1e9", "Tuft.maxLife", "expected a value from 0.1 to 1000, got 1e9" },
-        { "assets/cutting.json", "Bush", "maxLife", "900", "Bush.maxLife", "one block drops up to 900 pieces, above the 400" },
+        { "assets/cutting.json", "Bush", "maxLife", "900", "Bush.maxLife", "one block drops up to 900 pieces, above the 200" },
         { "assets/cutting.json", "Tuft", "hitCooldownTime", "0", "Tuft.hitCooldownTime", "expected a value from 0.01 to 10" },
         { "assets/cutting.json", "Grass Piece", "value", "-1", "Grass Piece.value", "expected a value from 1 to 1000" },
-        { "assets/cutting.json", "Grass Piece", "poolSize", "3000", "Grass Piece.poolSize", "3000 pieces made in advance, above the 400" },
+        { "assets/cutting.json", "Grass Piece", "poolSize", "3000", "Grass Piece.poolSize", "3000 pieces made in advance, above the 200" },
         { "assets/economy.json", "Basic Buy", "cooldownForBuy", "0", "Basic Buy.cooldownForBuy", "expected a value from 0.01 to 10, got 0" },
         { "assets/economy.json", "Fast Buy", "rebuyCooldownTimeFactor", "0.5", "Fast Buy.rebuyCooldownTimeFactor", "expected a value from 1 to 10" },
         { "assets/economy.json", "Coin", "initialValue", "-5", "Coin.initialValue", "expected a value from 0 to 1000000000, got -5" },
@@ -41,20 +41,36 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/economy.json", "Bank", "currencies", "[\"Coin\"]", "Grass.currencies", "'Bank' does not list this currency" },
         { "assets/levels.json", "Level2", "levelTemplates", "[\"Vineyard\"]", "Level2.levelTemplates[0]", "no level layout or template named 'Vineyard'" },
         { "assets/blacksmith.json", "Blacksmith", "offers", "[\"Tool Offer\", \"Tool Offer\"]", "Blacksmith.offers[1]", "\"Tool Offer\" is listed twice" },
+        { "assets/blacksmith.json", "Blacksmith", "name", "\"Smithy\"", "(folder)", "no BlacksmithShop named \"Blacksmith\"" },
         { "levels/meadow.json", "Meadow", "groundSize", "[1e9, 90]", "Meadow.groundSize[0]", "expected a value from 4 to 400, got 1e9" },
         { "levels/meadow.json", "Meadow", "playerStart", "[0, 0, 60]", "Meadow.playerStart", "[0, 60] is off the ground, which spans ±30 by ±45" },
         { "levels/meadow.json", "Meadow", "blockFields[0].size", "[1e9, 10]", "Meadow.blockFields[0].size[0]", "expected a value from 0.5 to 400, got 1e9" },
         { "levels/meadow.json", "Meadow", "blockFields[0].spacing", "0.2", "Meadow.blockFields[0].spacing", "expected a value from 0.5 to 20, got 0.2" },
         { "levels/meadow.json", "Meadow", "blockFields[0].bushChance", "1.5", "Meadow.blockFields[0].bushChance", "expected a value from 0 to 1, got 1.5" },
         { "levels/meadow.json", "Meadow", "blockFields[0].center", "[25, 0, -8]", "Meadow.blockFields[0]", "the field reaches past the ground, which spans ±30 by ±45" },
-        { "levels/orchard.json", "Orchard", "blockFields[0]", "{ \"center\": [0, 0, 0], \"size\": [50, 50], \"spacing\": 0.5 }", "Orchard.blockFields", "10000 tufts, above the 2000 a level may hold" },
+        { "levels/orchard.json", "Orchard", "blockFields[0]", "{ \"center\": [0, 0, 0], \"size\": [50, 50], \"spacing\": 0.5 }", "Orchard.blockFields", "10188 tufts, above the 2000 a level may hold" },
         { "levels/orchard.json", "Orchard", "props[0].position", "[1e6, 0, 10]", "Orchard.props[0].position[0]", "expected a value from -200 to 200, got 1e6" },
-        { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 0, 50]", "Orchard.props[0].position", "[-10, 50] is off the ground" },
+        { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 0, 60]", "Orchard.props[0].position", "[-10, 60] is off the ground" },
         { "levels/orchard.json", "Orchard", "props[0].position", "[-10, 30, 10]", "Orchard.props[0].position", "the height 30 is outside -1 to 20" },
         { "levels/orchard.json", "Orchard", "props[5].rotationY", "1e6", "Orchard.props[5].rotationY", "expected a value from -360 to 360, got 1e6" },
         { "levels/hillside.json", "Hillside", "props[0].scale", "0", "Hillside.props[0].scale", "expected a value from 0.05 to 20, got 0" },
         { "levels/meadow.json", "Meadow", "placements[0].position", "[-16, 0, 400]", "Meadow.placements[0].position[2]", "expected a value from -200 to 200, got 400" },
         { "levels/meadow.json", "Meadow", "placements[0].template", "\"\"", "Meadow.placements[0].template", "expected a name or text, got an empty one" },
+
+        // Level files that would build a level that cannot be played or won.
+        { "levels/meadow-animals.json", "Meadow Animals", "groups[1].animal", "\"GoatData\"", "Meadow Animals.groups[1].animal", "no asset named \"GoatData\"" },
+        { "assets/animals.json", "PigData", "model", "\"goat\"", "PigData.model", "unknown animal model \"goat\"; known: cow, sheep, pig, chicken" },
+        { "levels/meadow-train.json", "Meadow Train", "points", "[[25, 0, -40]]", "Meadow Train.points", "expected 2 to 256 entries, got 1" },
+        { "levels/meadow-train.json", "Meadow Train", "points[4]", "[21, 0, 60]", "Meadow Train.points[4]", "[21, 60] is off the ground of the level Meadow, which spans ±30 by ±45" },
+        { "levels/meadow.json", "Meadow", "placements[1].position", "[16, 0, 60]", "Meadow.placements[1].position", "[16, 60] is off the ground, which spans ±30 by ±45" },
+        { "levels/meadow.json", "Meadow", "placements[1].position", "[16, 0, 4]", "Meadow.placements[1].position", "the Farm's sensor at [24.3, 4] is 1.6 from the track" },
+        { "levels/meadow.json", "Meadow", "placements[2].rotationY", "0", "Meadow.placements[2].position", "the Workshop's sensor at [33, 32] is 10." },
+        { "levels/orchard-animals.json", "Orchard Animals", "groups[2].positions[1]", "[4.5, 0, 80]", "Orchard Animals.groups[2].positions[1]", "[4.5, 80] is off the ground of the level Orchard" },
+        { "levels/meadow.json", "Meadow", "props[3].position", "[25, 0, 0]", "Meadow.props[3].position", "the rock at [25, 0] stands in the way of the track" },
+        { "levels/meadow.json", "Meadow", "props[3].position", "[0, 0, -8]", "Meadow.props[3].position", "the rock at [0, -8] stands in the way of a grass field" },
+        { "levels/meadow.json", "Meadow", "props[0].position", "[-16, 0, -8]", "Meadow.props[0].position", "the tree at [-16, -8] stands in the way of the Blacksmith" },
+        { "levels/meadow.json", "Meadow", "goal", "{ \"onAllAnimalsInPen\": \"WinGame\" }", "Meadow.goal.onAllAnimalsInPen", "unknown level operation 'WinGame' (known: WinLevel, LoseLevel)" },
+        { "levels/meadow.json", "Meadow", "animals", ContentCopy.Removed, "Meadow.goal.onAllAnimalsInPen", "the pen goal needs animals" },
     };
 
     [Theory]
@@ -93,13 +109,13 @@ public sealed class ContentMutationTests : IDisposable
     public void PlayLimitsAreContentWithACeilingOfTheirOwn()
     {
         File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 150 } ]""");
-        Assert.Equal(("Meadow.blockFields", "190 tufts, above the 150 a level may hold (PlayLimits.maxTuftsPerLevel)"),
+        Assert.Equal(("Hillside.blockFields", "513 tufts, above the 150 a level may hold (PlayLimits.maxTuftsPerLevel)"),
             (content.Load()?.Field, content.Load()?.Problem));
 
         File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 1e6 } ]""");
         Assert.Equal("Limits.maxTuftsPerLevel", content.Load()?.Field);
 
-        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 190, "maxPiecesInFlight": 160 } ]""");
+        File.WriteAllText(content.PathOf("assets/limits.json"), """[ { "kind": "PlayLimits", "name": "Limits", "maxTuftsPerLevel": 513, "maxPiecesInFlight": 160 } ]""");
         Assert.Null(content.Load());
     }
 

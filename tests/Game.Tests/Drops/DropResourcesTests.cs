@@ -135,7 +135,48 @@ public sealed class DropResourcesTests
         }
     }
 
-    private static (Health Health, DropResourcesOnDamage Drop) DroppingBlock(World world, float life, bool rule, int hitsToDestroy)
+    [Fact]
+    public void AtTheBoundTheOldestLoosePiecesGoBackAndPiecesInTheBagStay()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        world.Assets.Add(new PlayLimits { Name = PlayLimits.DefaultName, maxPiecesInFlight = 6 });
+        var pool = CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
+        var bag = CuttingTestKit.Bag(world, capacity: 10, currency: null);
+        var waves = new[] { new Vector3(0, 0, 0), new Vector3(5, 0, 0), new Vector3(10, 0, 0) };
+        var blocks = waves.Select(at => DroppingBlock(world, life: 100, rule: true, hitsToDestroy: 50, at).Health).ToArray();
+        world.PastFirstCooldown();
+
+        blocks[0].Damage(4, null);
+        var first = CuttingTestKit.Pieces(world);
+        bag.GetResource(first[0]);
+        bag.GetResource(first[1]);
+        world.PastFirstCooldown();
+        blocks[1].Damage(4, null);
+        world.PastFirstCooldown();
+        blocks[2].Damage(4, null);
+
+        // Six out at most: the two in the bag and the newest wave; the second wave and the rest of the first went back.
+        var pieces = CuttingTestKit.Pieces(world);
+        Assert.Equal(6, pieces.Count);
+        Assert.Equal(6, pool.OutCount(ResourcePieceTemplate.Name));
+        Assert.Equal(2, pieces.Count(p => p.hasBeenGrabbed));
+        Assert.All(pieces.Where(p => !p.hasBeenGrabbed), p => Assert.Equal(new Vector3(10, 0.5f, 0), p.Transform.Position));
+        Assert.Equal(2, pool.objects[0].instantiations);
+        Assert.Equal(4, PiecesOnGround.Of(world).Count);
+
+        // With nothing loose to take back, the pool grows rather than take a piece out of the bag.
+        foreach (var piece in pieces.Where(p => !p.hasBeenGrabbed))
+        {
+            bag.GetResource(piece);
+        }
+
+        world.PastFirstCooldown();
+        blocks[0].Damage(1, null);
+        Assert.Equal(7, pool.OutCount(ResourcePieceTemplate.Name));
+        Assert.Equal(6, CuttingTestKit.Pieces(world).Count(p => p.hasBeenGrabbed));
+    }
+
+    private static (Health Health, DropResourcesOnDamage Drop) DroppingBlock(World world, float life, bool rule, int hitsToDestroy, Vector3? at = null)
     {
         var root = world.Instantiate(new Template("Dropping Block", w =>
         {
@@ -149,7 +190,7 @@ public sealed class DropResourcesTests
             drop.resourcePRF = ResourcePieceTemplate.Create();
             return block;
         })
-        { Position = new Vector3(2, 0, -1) });
+        { Position = at ?? new Vector3(2, 0, -1) });
         return (root.GetComponent<Health>()!, root.GetComponent<DropResourcesOnDamage>()!);
     }
 }

@@ -158,10 +158,12 @@ public sealed class FarmStationTests
             Assert.All(inPen, a => Assert.False(a.HasTarget));
             Assert.Equal(FarmArt.OpenState, Barrier(kit).CurrentStateName);
 
-            // Its sensor stays on: grass sells there again.
+            // Its sensor stays on: grass sells there again once the train, put back where the farm released
+            // it, backs out and drives in.
             var (coin, grass) = Currencies(kit);
             grass.CurrentValue = 12;
             var before = coin.CurrentValue;
+            Drive(kit, back: true, frames: 90);
             DriveIntoFarm(kit);
             Assert.Equal(before + 12, coin.CurrentValue);
             Assert.Equal(0, grass.CurrentValue);

@@ -41,6 +41,9 @@ public class DropResourcesOnDamage : Component
 
     private DamageEvent? dropHandler;
 
+    // Pieces that may be out at once (PlayLimits); at the bound the oldest loose piece is recycled.
+    private int maxPiecesOut = PlayLimits.Defaults.maxPiecesInFlight;
+
     /// <summary>(hits so far, hits that destroy) on every counted hit.</summary>
     public event Action<int, int>? OnGotDamaged;
 
@@ -57,8 +60,14 @@ public class DropResourcesOnDamage : Component
     public void SpawnResources(int spawnNumber, Vector3 position)
     {
         var id = resourcePRF?.Name;
+        var pool = ObjectPool.Of(World);
         for (var i = 0; i < spawnNumber; i++)
         {
+            if (pool is not null && id is not null)
+            {
+                PiecesOnGround.Of(World).MakeRoom(pool, id, maxPiecesOut);
+            }
+
             var piece = ObjectPool.GetObject(id, position, Quaternion.Identity, activate: true);
             if (piece is null)
             {
@@ -75,6 +84,7 @@ public class DropResourcesOnDamage : Component
 
     protected override void OnCreate()
     {
+        maxPiecesOut = PlayLimits.For(World).maxPiecesInFlight;
         health = GetComponent<Health>();
         if (health is null)
         {

@@ -44,6 +44,9 @@ public class Resource : Component
 
     private Phase phase;
 
+    // Its place in the world's list of loose pieces (see PiecesOnGround), made once.
+    private LinkedListNode<Resource>? looseNode;
+
     // The frame the phase began in: a phase acts from the next frame on, as a waiting routine would.
     private int phaseFrame;
     private double phaseStart;
@@ -73,6 +76,7 @@ public class Resource : Component
     public void Grab()
     {
         hasBeenGrabbed = true;
+        LeaveGround();
         OnGrab?.Invoke();
         if (body is not null)
         {
@@ -123,6 +127,8 @@ public class Resource : Component
         }
 
         hasBeenGrabbed = false;
+        looseNode ??= new LinkedListNode<Resource>(this);
+        PiecesOnGround.Of(World).Add(looseNode);
         Begin(Phase.FirstFrame, 0);
     }
 
@@ -143,6 +149,7 @@ public class Resource : Component
 
     protected override void OnDisable()
     {
+        LeaveGround();
         Transform.LocalScale = Vector3.One;
         phase = Phase.Idle;
     }
@@ -203,6 +210,14 @@ public class Resource : Component
         if (!IsAutoCollected && other.SceneObject.CompareTag(targetTag) && !hasBeenGrabbed)
         {
             ResourceGrabber.Instance?.GetResource(this);
+        }
+    }
+
+    private void LeaveGround()
+    {
+        if (looseNode is not null)
+        {
+            PiecesOnGround.Of(World).Remove(looseNode);
         }
     }
 

@@ -41,6 +41,14 @@ public class FarmStation : Component
     /// <summary>The farm's farmer figure.</summary>
     public SceneObject? farmer;
 
+    /// <summary>The middle of the pen; with <see cref="penRadius"/> where an animal counts as standing in it.</summary>
+    public Transform? pen;
+
+    /// <summary>Radius of the pen's disc inside its fence, world units.</summary>
+    public float penRadius = 3f;
+
+    private readonly List<AnimalMovement> penAnimals = [];
+
     private Sensor? sensor;
     private Action? exitFarm;
     private bool subscribed;
@@ -75,6 +83,40 @@ public class FarmStation : Component
 
     public Sensor? Sensor => sensor;
 
+    /// <summary>Every animal the farm holds: landed here in this run or put back in the pen at start.</summary>
+    public IReadOnlyList<AnimalMovement> PenAnimals => penAnimals;
+
+    /// <summary>Counts <paramref name="animal"/> among the farm's animals (once).</summary>
+    public void AddToPen(AnimalMovement animal)
+    {
+        ArgumentNullException.ThrowIfNull(animal);
+        if (!penAnimals.Contains(animal))
+        {
+            penAnimals.Add(animal);
+        }
+    }
+
+    /// <summary>How many of the farm's animals stand inside the pen's fence now.</summary>
+    public int CountInPen()
+    {
+        if (pen is null)
+        {
+            return 0;
+        }
+
+        var centre = pen.Position;
+        var count = 0;
+        foreach (var animal in penAnimals)
+        {
+            if (Live(animal) && animal.SceneObject.ActiveInHierarchy && InDisc(animal.Transform.Position, centre, penRadius))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>The train entered: sell the grass, stop the train, unload the animals or release the train at once.</summary>
     public void EnterFarm()
     {
@@ -108,6 +150,8 @@ public class FarmStation : Component
         {
             animal.Transform.SetParent(animalContainer, keepWorldPose: true);
         }
+
+        AddToPen(animal);
 
         if (animalPlaces.Count > 0)
         {
@@ -151,6 +195,13 @@ public class FarmStation : Component
         }
 
         return false;
+    }
+
+    private static bool InDisc(System.Numerics.Vector3 position, System.Numerics.Vector3 centre, float radius)
+    {
+        var dx = position.X - centre.X;
+        var dz = position.Z - centre.Z;
+        return (dx * dx) + (dz * dz) <= radius * radius;
     }
 
     protected override void OnCreate()

@@ -41,7 +41,8 @@ public static class FarmTemplate
         station.grassCurrency = setup.grassCurrency;
         station.timeExitFarm = setup.timeExitFarm;
         station.animalContainer = world.CreateObject("Pen Animals", root.Transform).Transform;
-        Pen(world, root.Transform, setup, station.animalPlaces);
+        station.pen = Pen(world, root.Transform, setup, station.animalPlaces);
+        station.penRadius = setup.penRadius;
 
         var unboarding = world.CreateObject("Unboarding Place", root.Transform);
         unboarding.Transform.LocalPosition = SensorOffset with { Y = 0f, X = SensorOffset.X - 2.5f };
@@ -63,7 +64,7 @@ public static class FarmTemplate
         SensorWithBarrier(world, root.Transform);
 
         var save = root.AddComponent<FarmSave>();
-        save.animalKinds = setup.animalKinds;
+        save.passengersSaveData = setup.passengersSaveData;
         save.spawnOffset = setup.penCenter;
         save.spawnRange = setup.penRadius;
         return root;
@@ -90,7 +91,7 @@ public static class FarmTemplate
     }
 
     /// <summary>The fence ring and the places: one in the middle, the rest on a ring inside the fence.</summary>
-    private static void Pen(World world, Transform parent, FarmSetup setup, List<Transform> places)
+    private static Transform Pen(World world, Transform parent, FarmSetup setup, List<Transform> places)
     {
         var pen = world.CreateObject("Pen", parent);
         pen.Transform.LocalPosition = setup.penCenter;
@@ -108,6 +109,8 @@ public static class FarmTemplate
 
             places.Add(place.Transform);
         }
+
+        return pen.Transform;
     }
 
     /// <summary>The sensor over the track (the locomotive's tag only) and the barrier under it, which the sensor's entry opens.</summary>

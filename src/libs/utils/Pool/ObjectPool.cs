@@ -27,6 +27,9 @@ public partial class ObjectPool : Component
 
     private readonly Dictionary<string, ObjectDefinition> definitionsById = [];
 
+    // Copies in existence per id, idle or out (made minus destroyed).
+    private readonly Dictionary<string, int> copies = [];
+
     // Per definition: its template wrapped so each copy is built inactive (nothing of it runs until taken).
     private readonly Dictionary<string, Template> inactiveTemplates = [];
     private bool accepted;
@@ -98,6 +101,9 @@ public partial class ObjectPool : Component
 
     /// <summary>How many copies of <paramref name="id"/> are idle (0 for an unknown id).</summary>
     public int IdleCount(string id) => pool.TryGetValue(id, out var idle) ? idle.Count : 0;
+
+    /// <summary>How many copies of <paramref name="id"/> are out of the pool (taken and not yet returned).</summary>
+    public int OutCount(string id) => copies.GetValueOrDefault(id) - IdleCount(id);
 
     protected override void OnCreate()
     {
@@ -176,6 +182,11 @@ public partial class ObjectPool : Component
         {
             idle.Remove(go);
         }
+
+        if (copies.TryGetValue(go.Name, out var count))
+        {
+            copies[go.Name] = count - 1;
+        }
     }
 
     private void Prepare(ObjectDefinition definition)
@@ -251,6 +262,7 @@ public partial class ObjectPool : Component
     {
         var copy = World.Instantiate(inactiveTemplates[id], position, rotation, parent);
         copy.Name = id;
+        copies[id] = copies.GetValueOrDefault(id) + 1;
         if (copy.GetComponent<PoolObjectDeactivationCaller>() is null)
         {
             copy.AddComponent<PoolObjectDeactivationCaller>();
