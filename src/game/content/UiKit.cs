@@ -45,6 +45,13 @@ public static class UiKit
         var image = rect.SceneObject.AddComponent<Image>();
         image.SpriteName = sprite;
         image.Color = color;
+
+        // Rounded panels keep their corners at any size instead of stretching into ovals.
+        if (sprite == "panel")
+        {
+            image.Type = ImageType.Sliced;
+        }
+
         return image;
     }
 
