@@ -26,6 +26,9 @@ public static class TutorialUi
     public const float ArrowOffset = 3.2f;
 
     private static readonly Vector2 PanelSize = new(980, 250);
+
+    /// <summary>The hint's centre, canvas units from the top.</summary>
+    private const float HintTop = 590f;
     private static readonly Lazy<Mesh> arrowMesh = new(BuildArrowMesh);
     private static readonly Lazy<Mesh> beaconMesh = new(BuildBeaconMesh);
 
@@ -117,8 +120,10 @@ public static class TutorialUi
 
     private static void BuildPanel(World world, Transform canvas, TutorialStepSetup setup)
     {
-        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.285f), PanelSize);
+        // A fixed distance under the top, below the HUD's row and the progress bar on any window shape.
+        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0f), PanelSize, new Vector2(0, HintTop), new Vector2(0.5f, 0.5f));
         var root = rect.SceneObject;
+        root.AddComponent<ShrinkToFit>().margin = 20f;
         var animator = root.AddComponent<Animator>();
         animator.Controller = TutorialGestures.Controller;
         animator.UseUnscaledTime = true;
