@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
@@ -120,6 +120,7 @@ public static class AnimalTemplate
         var visual = obj.AddComponent<AnimalVisual>();
         visual.animator = animator;
         visual.followingPlayer = puff;
+        CoinEffects.AttachCoin(world, obj, (look.NeckPivot.Y * look.Scale) + 1.1f);
         return obj;
     }
 
@@ -153,7 +154,7 @@ public static class AnimalTemplate
         puff.StartSpeed = new FloatRange(1.5f, 3f);
         puff.StartLifetime = new FloatRange(0.4f, 0.7f);
         puff.StartSize = new FloatRange(0.15f, 0.3f);
-        puff.StartColor = GameArt.Hex("#FFE27A");
+        puff.StartColor = Palette.Butter;
         puff.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         puff.MaxParticles = 16;
     }

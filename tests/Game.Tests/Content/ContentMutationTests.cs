@@ -41,6 +41,7 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/economy.json", "Bank", "currencies", "[\"Coin\"]", "Grass.currencies", "'Bank' does not list this currency" },
         { "assets/levels.json", "Level2", "levelTemplates", "[\"Vineyard\"]", "Level2.levelTemplates[0]", "no level layout or template named 'Vineyard'" },
         { "assets/blacksmith.json", "Blacksmith", "offers", "[\"Tool Offer\", \"Tool Offer\"]", "Blacksmith.offers[1]", "\"Tool Offer\" is listed twice" },
+        { "assets/blacksmith.json", "Blacksmith", "name", "\"Smithy\"", "(folder)", "no BlacksmithShop named \"Blacksmith\"" },
         { "levels/meadow.json", "Meadow", "groundSize", "[1e9, 90]", "Meadow.groundSize[0]", "expected a value from 4 to 400, got 1e9" },
         { "levels/meadow.json", "Meadow", "playerStart", "[0, 0, 60]", "Meadow.playerStart", "[0, 60] is off the ground, which spans ±30 by ±45" },
         { "levels/meadow.json", "Meadow", "blockFields[0].size", "[1e9, 10]", "Meadow.blockFields[0].size[0]", "expected a value from 0.5 to 400, got 1e9" },
