@@ -156,7 +156,7 @@ public static class TutorialUi
     private static Mesh BuildArrowMesh()
     {
         var gold = Palette.Sun;
-        var ink = GameArt.Hex("#7A4A12");
+        var ink = Palette.Umber;
         var flat = MathUtil.FromEuler(90f, 0f, 0f);
         return MeshKit.Merge(
             At(MeshKit.Box(0.8f, 0.1f, 1.6f), new Vector3(0f, 0f, 0.8f), ink),
