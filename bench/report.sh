@@ -62,7 +62,9 @@ for r in $(seq 1 "$rounds"); do
   echo "headless $(startup --headless)" >> "$raw/startup.txt"
   if [ "$window" = 1 ]; then
     echo "window $(startup)" >> "$raw/startup.txt"
-    dotnet "$here/bench/RenderBench/bin/Release/net10.0/Maplewisp.RenderBench.dll" --level --density 1,4,16 --seconds 6 --tsv >> "$raw/window.tsv"
+    render="dotnet $here/bench/RenderBench/bin/Release/net10.0/Maplewisp.RenderBench.dll --level --seconds 6 --tsv"
+    $render --level-name all --density 1 >> "$raw/window.tsv"
+    $render --density 4,16 >> "$raw/window.tsv"
   fi
 done
 
@@ -124,14 +126,18 @@ col() { awk -F'\t' -v k="$1" -v c="$2" '$1"\t"$2"\t"$3"\t"$4 == k {print $c}' "$
   if [ "$window" = 1 ]; then
     echo
     firstlevel=$(awk -F'\t' '$1 == "window" {print $2; exit}' "$raw/window.tsv")
-    echo "## Window, uncapped, Mesa software renderer, 540x960 ($firstlevel, cutting)"
+    echo "## Window, uncapped, Mesa software renderer, 540x960 (cutting; every level at 1x, $firstlevel at 4x and 16x)"
     echo
-    echo "| tufts | median fps | mean fps | CPU ms/frame (all threads) | scene pass ms | swap ms |"
-    echo "|---|---|---|---|---|---|"
-    for d in 1 4 16; do
-      k=$(printf 'window\t%s\tcutting\t%s' "$firstlevel" "$d")
-      echo "| ${d}x | $(col "$k" 5 "$raw/window.tsv" | stat 1) | $(col "$k" 6 "$raw/window.tsv" | stat 1) | $(col "$k" 7 "$raw/window.tsv" | stat 2) | $(col "$k" 9 "$raw/window.tsv" | stat 2) | $(col "$k" 10 "$raw/window.tsv" | stat 2) |"
+    echo "| level | tufts | median fps | mean fps | CPU ms/frame (all threads) | scene pass ms | swap ms |"
+    echo "|---|---|---|---|---|---|---|"
+    awk -F'\t' '$1 == "window" {print $2"|"$4}' "$raw/window.tsv" | awk '!seen[$0]++' | while IFS='|' read -r level d; do
+      k=$(printf 'window\t%s\tcutting\t%s' "$level" "$d")
+      echo "| $level | ${d}x | $(col "$k" 5 "$raw/window.tsv" | stat 1) | $(col "$k" 6 "$raw/window.tsv" | stat 1) | $(col "$k" 7 "$raw/window.tsv" | stat 2) | $(col "$k" 9 "$raw/window.tsv" | stat 2) | $(col "$k" 10 "$raw/window.tsv" | stat 2) |"
     done
+    w1=$(col "$(printf 'window\t%s\tcutting\t1' "$firstlevel")" 5 "$raw/window.tsv" | med)
+    w16=$(col "$(printf 'window\t%s\tcutting\t16' "$firstlevel")" 5 "$raw/window.tsv" | med)
+    echo
+    echo "$firstlevel: 16x the tufts take $(awk -v a="$w1" -v b="$w16" 'BEGIN {printf "%.2f", a / b}')x the 1x frame time (median fps)."
   fi
   echo
   echo "## Against the goals"
