@@ -70,6 +70,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             var meets = layers.MaskOf(c.SceneObject.Layer);
             candidates.Clear();
             jitter.DynamicTree.Query(candidates, in box);
+            candidates.Sort(ByPhysicsId.Instance);
             foreach (var proxy in candidates)
             {
                 if (proxy is ColliderShape other && (meets & other.LayerBit) != 0
@@ -147,6 +148,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         var meets = layers.MaskOf(source.SceneObject.Layer);
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, in box);
+        candidates.Sort(ByPhysicsId.Instance);
         foreach (var proxy in candidates)
         {
             if (proxy is ColliderShape other && (meets & other.LayerBit) != 0 && Pairs(source, shape, other)
@@ -379,5 +381,18 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         public Collider B;
         public int Stamp;
         public bool Entered;
+    }
+
+    /// <summary>
+    /// The tree hands out overlaps in the order of its own shape, which its rebalancing changes from run to
+    /// run; ordered by collider, the enter calls of one step come in the same order every time (replays).
+    /// </summary>
+    private sealed class ByPhysicsId : IComparer<IDynamicTreeProxy>
+    {
+        public static readonly ByPhysicsId Instance = new();
+
+        public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) => IdOf(x).CompareTo(IdOf(y));
+
+        private static int IdOf(IDynamicTreeProxy? proxy) => proxy is ColliderShape shape ? shape.Owner.PhysicsId : int.MaxValue;
     }
 }
