@@ -344,6 +344,9 @@ public sealed class BotPlayer
         var won = LevelEvents.IsWon || AllInPen();
         if (won && !levelWasWon)
         {
+            // The next level brings its own tufts; the old ones are let go.
+            skippedUntil.Clear();
+            tuftTarget = null;
             Wins++;
             WinTimes.Add(Now);
             Say($"{Clock(Now)} level won (win {Wins})");
