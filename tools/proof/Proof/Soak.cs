@@ -10,7 +10,7 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Proof;
 
 /// <summary>
-/// Game time at full speed with the wandering player, on the real store in a temporary folder: no error
+/// Game time at full speed with the game's bot (<see cref="SoakPlayer"/>), on the real store in a temporary folder: no error
 /// or exception may reach the log, the managed heap must stay flat once warmed up, and the invariants
 /// (<see cref="Invariants"/>) must hold at every check. An hour of game time in the long form, ten
 /// minutes in the short.
@@ -38,12 +38,12 @@ internal static class Soak
             MaplewispGame.Create(world, ProofOptions.Content);
             MaplewispGame.Start(world, skipSplash: true);
             using var invariants = new Invariants(world);
-            var wanderer = new Wanderer(input, new Random(options.Seed)) { PlaySeconds = 150 };
+            var player = new SoakPlayer(world, input, new Random(options.Seed));
             var frames = minutes * 60 * FramesPerSecond;
             var broken = 0;
             for (var frame = 1; frame <= frames; frame++)
             {
-                wanderer.Step();
+                player.BeforeFrame();
                 world.Tick(1f / FramesPerSecond);
                 if (frame % CheckEvery == 0 && invariants.Check() is { } problem && broken++ < 10)
                 {
@@ -63,7 +63,7 @@ internal static class Soak
             }
 
             tally.Count(broken == 0 ? Outcome.Held : Outcome.Wrong, $"invariants broken at {broken} check(s)");
-            Console.WriteLine($"soak: {minutes} min of game time in {clock.Elapsed.TotalSeconds:F0} s; {invariants.Describe()}");
+            Console.WriteLine($"soak: {minutes} min of game time in {clock.Elapsed.TotalSeconds:F0} s; {player.Describe()}; {invariants.Describe()}");
         }
         catch (Exception e)
         {
