@@ -25,11 +25,13 @@ public static class AppCommand
         var bot = new Option<bool>("--bot") { Description = "Headless: a bot plays from the current save until it wins, printing what it did; writes the economy as CSV and SVG." };
         var botLevels = new Option<int>("--bot-levels") { Description = "With --bot: how many levels to win (default 1).", DefaultValueFactory = _ => 1 };
         var botOut = new Option<string>("--bot-out") { Description = "With --bot: the folder for the economy CSV and plot (default: the data folder)." };
+        var record = new Option<string>("--record") { Description = "Record the run's input (every frame), its seed and its save at start and end to FILE." };
+        var replay = new Option<string>("--replay") { Description = "Play a recording back (with --headless: no window) and check that the save ends as the recorded run's did." };
         var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
         {
-            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, msaa, dev, noAnalytics, bot, botLevels, botOut,
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, msaa, dev, noAnalytics, bot, botLevels, botOut, record, replay,
         };
 
         var exitCode = 0;
@@ -85,6 +87,13 @@ public static class AppCommand
                 return;
             }
 
+            if (result.GetValue(bot) && !string.IsNullOrEmpty(result.GetValue(replay)))
+            {
+                Console.Error.WriteLine("--bot and --replay each drive the game; give one of them.");
+                exitCode = 1;
+                return;
+            }
+
             var options = new AppOptions
             {
                 Width = w,
@@ -106,6 +115,8 @@ public static class AppCommand
                 Bot = result.GetValue(bot),
                 BotLevels = levelsToWin,
                 BotOut = result.GetValue(botOut),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             };
             exitCode = GameRunner.Run(options);
         });

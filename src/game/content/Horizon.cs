@@ -39,7 +39,8 @@ public static class Horizon
         meadow.Transform.LocalPosition = new Vector3(0f, -MeadowDrop, 0f);
         var renderer = meadow.AddComponent<MeshRenderer>();
         renderer.Mesh = Ring(fieldSize * 0.5f, MeadowReach);
-        renderer.Material = new Material("Meadow", color);
+        var shade = GameArt.GroundShade;
+        renderer.Material = new Material("Meadow", new Color(color.R * shade, color.G * shade, color.B * shade));
         return meadow;
     }
 

@@ -81,7 +81,7 @@ public static class LevelLayoutTemplate
         var ground = world.CreateObject("Ground", parent);
         ground.Layer = GameLayers.Ground;
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshKit.Plane(size.X, size.Y, 8, 8);
+        renderer.Mesh = GameArt.Ground(size.X, size.Y);
         renderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
         Horizon.BuildMeadow(world, ground.Transform, size, renderer.Material.BaseColor);
         var slab = ground.AddComponent<BoxCollider>();

@@ -30,6 +30,8 @@ public static class Palette
     public static readonly Color Straw = Color.FromHex("#E8C15A");
     public static readonly Color StrawDark = Color.FromHex("#B8862B");
     public static readonly Color Bedding = Color.FromHex("#D9C27A");
+    public static readonly Color BeddingLight = Color.FromHex("#E3CD86");
+    public static readonly Color BeddingDark = Color.FromHex("#CDB26A");
 
     // Wood, from planks in the sun to the bark of trunks.
     public static readonly Color WoodLight = Color.FromHex("#C99A66");

@@ -136,12 +136,12 @@ public static class TrainArt
         foreach (var x in new[] { -1.05f, 1.05f })
         {
             parts.Add(At(MeshKit.Cylinder(WheelRadius, 0.16f, 12), new Vector3(x, 0, 0), tyre, Axle));
-            parts.Add(At(MeshKit.Cylinder(0.16f, 0.18f, 8), new Vector3(x * 1.02f, 0, 0), hub, Axle));
+            parts.Add(At(MeshKit.Cylinder(0.1f, 0.2f, 8), new Vector3(x * 1.02f, 0, 0), hub, Axle));
 
             // Two crossed spokes on the outer face, bright on the dark tyre, so the turning reads from afar.
-            var face = x * 1.06f;
-            parts.Add(At(MeshKit.Box(0.06f, WheelRadius * 1.8f, 0.09f), new Vector3(face, 0, 0), hub));
-            parts.Add(At(MeshKit.Box(0.06f, 0.09f, WheelRadius * 1.8f), new Vector3(face, 0, 0), hub));
+            var face = x * 1.065f;
+            parts.Add(At(MeshKit.Box(0.05f, WheelRadius * 1.75f, 0.13f), new Vector3(face, 0, 0), hub));
+            parts.Add(At(MeshKit.Box(0.05f, 0.13f, WheelRadius * 1.75f), new Vector3(face, 0, 0), hub));
         }
 
         return MeshKit.Merge([.. parts]);

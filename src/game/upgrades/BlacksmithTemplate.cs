@@ -81,6 +81,9 @@ public static class BlacksmithTemplate
         var roof = Palette.RoofTile;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         return MeshKit.Merge(
+            // A flagstone floor under the roof.
+            At(MeshKit.Box(5.6f, 0.1f, 2.9f), new Vector3(0f, 0.05f, 1.45f), Palette.StoneLight),
+
             // The forge: a stone hearth with glowing coals and a chimney behind.
             At(MeshKit.Box(2.2f, 1.1f, 1.8f), new Vector3(-1.3f, 0.55f, 1.5f), stone),
             At(MeshKit.Box(1.7f, 0.14f, 1.3f), new Vector3(-1.3f, 1.15f, 1.5f), coals),
@@ -92,6 +95,11 @@ public static class BlacksmithTemplate
             At(MeshKit.Tapered(0.7f, 0.5f, 0.4f, 0.3f, 0.35f), new Vector3(1.3f, 0.78f, 1.1f), steel),
             At(MeshKit.Box(1.1f, 0.3f, 0.5f), new Vector3(1.3f, 1.1f, 1.1f), steelLight),
             At(MeshKit.Cone(0.22f, 0.55f, 8), new Vector3(0.5f, 1.1f, 1.1f), steelLight, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)),
+
+            // A quench barrel beside the anvil.
+            At(MeshKit.Cylinder(0.38f, 0.8f, 10), new Vector3(2.05f, 0.45f, 2.2f), wood),
+            At(MeshKit.Cylinder(0.4f, 0.08f, 10), new Vector3(2.05f, 0.65f, 2.2f), steel),
+            At(MeshKit.Cylinder(0.32f, 0.04f, 10), new Vector3(2.05f, 0.86f, 2.2f), Palette.SkyZenith),
 
             // Four posts and a red roof over both.
             At(MeshKit.Cylinder(0.12f, 3.2f, 6), new Vector3(-2.5f, 1.6f, 0.3f), wood),

@@ -49,6 +49,10 @@ public static class ResourcePieceTemplate
         pickUp.IsTrigger = true;
         pickUp.Radius = PickUpRadius;
 
+        // Only the walking farmer picks a piece up, and his own sweep finds it: a hundred loose pieces
+        // looking around themselves each step would mostly find tufts, which they ignore.
+        pickUp.Passive = true;
+
         // Before the pop, so a piece that comes back out of the pool is made loose before it is thrown.
         var resource = root.AddComponent<Resource>();
         resource.value = data.value;

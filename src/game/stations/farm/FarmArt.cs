@@ -51,6 +51,7 @@ public static class FarmArt
             var b = (i + 1.5f) / posts * MathF.Tau;
             var p = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
             parts.Add(At(MeshKit.Box(0.18f, 1.1f, 0.18f), p + new Vector3(0, 0.55f, 0), wood));
+            parts.Add(At(MeshKit.Tapered(0.24f, 0.24f, 0.06f, 0.06f, 0.12f), p + new Vector3(0, 1.16f, 0), Palette.WoodDark));
             if (i == 14)
             {
                 continue;
@@ -65,8 +66,21 @@ public static class FarmArt
             parts.Add(At(MeshKit.Box(0.08f, 0.12f, along.Length()), mid + new Vector3(0, 0.45f, 0), rail, turn));
         }
 
-        // Straw on the pen's floor.
+        // Straw on the pen's floor, in loose patches of lighter and darker straw.
         parts.Add(At(MeshKit.Cylinder(radius - 0.2f, 0.03f, 24), new Vector3(0, 0.015f, 0), Palette.Bedding));
+        for (var i = 0; i < 6; i++)
+        {
+            var a = (i * 2.4f) + 0.3f;
+            var r = radius * (0.2f + (0.1f * i));
+            var color = i % 2 == 0 ? Palette.BeddingLight : Palette.BeddingDark;
+            var patch = MeshKit.Cylinder(0.8f + (0.25f * (i % 3)), 0.02f, 9);
+            parts.Add(At(patch, new Vector3(MathF.Cos(a) * r, 0.035f + (0.002f * i), MathF.Sin(a) * r), color, scale: new Vector3(1.4f, 1f, 0.9f)));
+        }
+
+        // A water trough against the fence at the back, across from the gap.
+        var trough = new Vector3(-(radius - 0.75f), 0, 0);
+        parts.Add(At(MeshKit.Box(0.8f, 0.5f, 1.8f), trough + new Vector3(0, 0.25f, 0), Palette.WoodDark));
+        parts.Add(At(MeshKit.Box(0.6f, 0.06f, 1.6f), trough + new Vector3(0, 0.5f, 0), Palette.SkyZenith));
         return MeshKit.Merge([.. parts]);
     }
 
