@@ -57,6 +57,7 @@ internal static class PlayerRun
             if (bot.IdleSeconds > BotIdleLimit)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stuck frame={world.Time.FrameCount}: the bot found nothing to do"));
+                DescribeAnimals(world);
                 return 3;
             }
 
@@ -91,5 +92,21 @@ internal static class PlayerRun
         Log.RemoveListener(stderr);
         Log.RemoveListener(logFile);
         return 0;
+    }
+
+    /// <summary>Where every animal stands and heads, for a person to see why a level stopped short of its win.</summary>
+    private static void DescribeAnimals(World world)
+    {
+        var farm = world.FindFirst<FarmStation>();
+        var animals = new List<AnimalMovement>();
+        world.FindAll(animals);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  pen at {farm?.pen?.Position} radius {farm?.penRadius}, {farm?.CountInPen()} of {farm?.PenAnimals.Count} pen animals inside; level {LevelEvents.ActualState}"));
+        foreach (var a in animals)
+        {
+            var boarding = a.AnimalBoarding;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {a.SceneObject.Name} at {a.Transform.Position} under {a.Transform.Parent?.SceneObject.Name}: following={a.IsFollowing} boarding={boarding?.OnBoarding} delivered={boarding?.DeliveredToFarm} target={a.Target?.SceneObject.Name} {a.Target?.Position} agent={a.Agent?.Enabled}"));
+        }
     }
 }

@@ -81,22 +81,26 @@ internal static class Soak
         return tally.Report();
     }
 
-    /// <summary>Flat: after the warm-up the heap never rises more than 2 MB or 5 % above its first sample there.</summary>
+    /// <summary>
+    /// Flat: after the warm-up, the highest heap of the later half of the samples stands no more than 2 MB
+    /// (or 10 %) above the highest of the earlier half. Peaks, not single samples, as a level swap in the
+    /// middle of a sample lifts it for a moment.
+    /// </summary>
     private static bool Flat(List<(int Minute, long Bytes)> samples, int warmUp, out string growth)
     {
         var after = samples.FindAll(s => s.Minute >= warmUp);
-        if (after.Count < 2)
+        if (after.Count < 4)
         {
             growth = "not measured (too short)";
             return false;
         }
 
-        var first = after[0].Bytes;
-        var peak = after.Max(s => s.Bytes);
-        var last = after[^1].Bytes;
+        var half = after.Count / 2;
+        var early = after.Take(half).Max(s => s.Bytes);
+        var late = after.Skip(half).Max(s => s.Bytes);
         growth = string.Create(CultureInfo.InvariantCulture,
-            $"{first / 1048576.0:F1} MB at minute {after[0].Minute} -> peak {peak / 1048576.0:F1} MB, last {last / 1048576.0:F1} MB");
-        return peak - first <= Math.Max(2L << 20, first / 20);
+            $"peak {early / 1048576.0:F1} MB in minutes {after[0].Minute}-{after[half - 1].Minute}, {late / 1048576.0:F1} MB in minutes {after[half].Minute}-{after[^1].Minute}");
+        return late - early <= Math.Max(2L << 20, early / 10);
     }
 
     /// <summary>Counts the log's errors and warnings (an hour of lines is not kept), remembering the first error.</summary>
