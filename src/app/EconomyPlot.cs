@@ -13,9 +13,9 @@ internal static class EconomyPlot
 {
     public static string Svg(IReadOnlyList<BotEconomySample> samples, IReadOnlyList<double> wins, double firstUpgrade, double width = 900, double height = 480)
     {
-        var model = new PlotModel { Title = "Economy of a bot's run", Background = OxyColors.White, PlotAreaBorderColor = OxyColors.Gray };
-        model.Legends.Add(new Legend { LegendPosition = LegendPosition.RightTop, LegendPlacement = LegendPlacement.Inside, LegendBackground = OxyColor.FromAColor(220, OxyColors.White), LegendLineSpacing = 6 });
-        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "game time (s)", MajorGridlineStyle = LineStyle.Dot, Minimum = 0 });
+        var model = new PlotModel { Title = "Economy of a bot's run", DefaultFont = "Arial", Background = OxyColors.White, PlotAreaBorderColor = OxyColors.Gray };
+        model.Legends.Add(new Legend { LegendPosition = LegendPosition.TopCenter, LegendPlacement = LegendPlacement.Outside, LegendOrientation = LegendOrientation.Horizontal, LegendItemSpacing = 30, LegendPadding = 14 });
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "game time (s)", MajorGridlineStyle = LineStyle.Dot, Minimum = 0, MaximumPadding = 0.1 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, Title = "coins, grass", Key = "amount", MajorGridlineStyle = LineStyle.Dot, Minimum = 0 });
         var most = 0;
         foreach (var s in samples)

@@ -41,6 +41,7 @@ public sealed class BotPlayer
     private int leverTries;
     private bool levelWasWon;
     private Vector2? pendingUp;
+    private (UpgradeUI Offer, int Level, int Price)? buying;
 
     public BotPlayer(World world, ScriptedInput input)
     {
@@ -96,6 +97,7 @@ public sealed class BotPlayer
     private Vector2 Decide()
     {
         WatchForWin();
+        ConfirmPurchase();
         if (FindActive<TapToPlay>() is { waitingForTap: true } tap)
         {
             Doing("start the level");
@@ -262,6 +264,33 @@ public sealed class BotPlayer
         Tap(BotScreen.At(lever, 0.5f, y));
     }
 
+    // A tapped offer counts as bought once its upgrade's level has gone up.
+    private void ConfirmPurchase()
+    {
+        if (buying is not { } tapped || tapped.Offer.Upgrade is not { } upgrade)
+        {
+            buying = null;
+            return;
+        }
+
+        if (upgrade.Level > tapped.Level)
+        {
+            buying = null;
+            UpgradesBought++;
+            if (double.IsNaN(FirstUpgradeAt))
+            {
+                FirstUpgradeAt = Now;
+            }
+
+            Say($"{Clock(Now)} bought {upgrade.Name} level {upgrade.Level + 1} for {tapped.Price} coins");
+        }
+        else if (Now - lastTap > TapEverySeconds)
+        {
+            // The tap did not take (the screen closed, the price moved): decide afresh.
+            buying = null;
+        }
+    }
+
     private bool BuyWhatIsAffordable()
     {
         offers.Clear();
@@ -270,17 +299,10 @@ public sealed class BotPlayer
         {
             if (offer.buyButton is { } button && button.SceneObject.ActiveInHierarchy && button.IsInteractable() && offer.CanAfford)
             {
-                if (Now - lastTap >= TapEverySeconds)
+                if (Now - lastTap >= TapEverySeconds && buying is null)
                 {
-                    var name = offer.Upgrade?.Name ?? "upgrade";
                     Tap(BotScreen.Centre(button));
-                    UpgradesBought++;
-                    if (double.IsNaN(FirstUpgradeAt))
-                    {
-                        FirstUpgradeAt = Now;
-                    }
-
-                    Say($"{Clock(Now)} bought {name} for {offer.AmountToSpent} coins");
+                    buying = (offer, offer.Upgrade?.Level ?? 0, offer.AmountToSpent);
                 }
 
                 return true;
@@ -325,6 +347,9 @@ public sealed class BotPlayer
         var won = LevelEvents.IsWon || AllInPen();
         if (won && !levelWasWon)
         {
+            // The next level brings its own tufts; the old ones are let go.
+            skippedUntil.Clear();
+            tuftTarget = null;
             Wins++;
             WinTimes.Add(Now);
             Say($"{Clock(Now)} level won (win {Wins})");

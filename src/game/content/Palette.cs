@@ -30,6 +30,9 @@ public static class Palette
     public static readonly Color Straw = Color.FromHex("#E8C15A");
     public static readonly Color StrawDark = Color.FromHex("#B8862B");
     public static readonly Color Bedding = Color.FromHex("#D9C27A");
+    public static readonly Color Sedge = Color.FromHex("#9BBF4A");
+    public static readonly Color DryGrass = Color.FromHex("#C9B458");
+    public static readonly Color GrassPale = Color.FromHex("#E3F5A6");
     public static readonly Color BeddingLight = Color.FromHex("#E3CD86");
     public static readonly Color BeddingDark = Color.FromHex("#CDB26A");
 
@@ -60,6 +63,9 @@ public static class Palette
     public static readonly Color Chalk = Color.FromHex("#F4EFE6");
     public static readonly Color Ember = Color.FromHex("#FF7A1A");
     public static readonly Color Glow = Color.FromHex("#FFD25A");
+    public static readonly Color Canary = Color.FromHex("#FFD23F");
+    public static readonly Color Butter = Color.FromHex("#FFE08A");
+    public static readonly Color White = Color.FromHex("#FFFFFF");
 
     // People: skin, cloth and boots of the farmers and the worker.
     public static readonly Color Skin = Color.FromHex("#F2C29B");
@@ -69,6 +75,30 @@ public static class Palette
     public static readonly Color Boot = Color.FromHex("#4A3424");
     public static readonly Color Pumpkin = Color.FromHex("#E67E22");
     public static readonly Color Lemon = Color.FromHex("#F1C40F");
+    public static readonly Color Cherry = Color.FromHex("#D9483B");
+    public static readonly Color Crimson = Color.FromHex("#B8352E");
+    public static readonly Color Brass = Color.FromHex("#F5D04A");
+    public static readonly Color Ruby = Color.FromHex("#D7263D");
+    public static readonly Color Handle = Color.FromHex("#9A6A3C");
+    public static readonly Color Gunmetal = Color.FromHex("#8E96A3");
+
+    // Animals: hides, wool, feathers and the small bits (horns, beaks, snouts, eyes).
+    public static readonly Color Wool = Color.FromHex("#FBFAF5");
+    public static readonly Color Soot = Color.FromHex("#2E2A28");
+    public static readonly Color Charcoal = Color.FromHex("#3A3433");
+    public static readonly Color Blush = Color.FromHex("#F2A7A0");
+    public static readonly Color Bone = Color.FromHex("#E8D9B0");
+    public static readonly Color PigPink = Color.FromHex("#F4A9B8");
+    public static readonly Color PigDark = Color.FromHex("#D97E93");
+    public static readonly Color Marigold = Color.FromHex("#F6B42C");
+
+    // The train: paint, windows, and what comes out of the stack.
+    public static readonly Color Teal = Color.FromHex("#4FA3C7");
+    public static readonly Color Cocoa = Color.FromHex("#5B3A29");
+    public static readonly Color Pane = Color.FromHex("#BFE6FF");
+    public static readonly Color Steam = Color.FromHex("#F4F1EC");
+    public static readonly Color SmokeLight = Color.FromHex("#E8E4DE");
+    public static readonly Color Smoke = Color.FromHex("#C8C2BA");
 
     // Flowers.
     public static readonly Color Buttercup = Color.FromHex("#FFD54F");
@@ -83,7 +113,17 @@ public static class Palette
     public static readonly Color Sky = Color.FromHex("#5B8DEF");
     public static readonly Color Tomato = Color.FromHex("#D9534F");
     public static readonly Color Orange = Color.FromHex("#F0AD4E");
+    public static readonly Color Umber = Color.FromHex("#7A4A12");
+    public static readonly Color Parchment = Color.FromHex("#F3E2C0");
+    public static readonly Color Linen = Color.FromHex("#E8E2D0");
+
+    // The development overlay's dark bars and blue accents.
+    public static readonly Color DevBar = Color.FromHex("#2E3440");
+    public static readonly Color DevAccent = Color.FromHex("#5E81AC");
 
     /// <summary>The dark glass behind counters and labels over the scene.</summary>
     public static readonly Color Glass = new(0.11f, 0.2f, 0.14f, 0.55f);
+
+    /// <summary>The dim laid over the level behind a screen's panel.</summary>
+    public static readonly Color Shadow = new(0.05f, 0.1f, 0.08f, 0.45f);
 }

@@ -31,11 +31,11 @@ public static class UiKit
         return rect;
     }
 
-    public static RectTransform Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    public static RectTransform Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
     {
         var obj = world.CreateObject(name, parent);
         var rect = obj.AddComponent<RectTransform>();
-        rect.Place(anchor, size, position);
+        rect.Place(anchor, size, position, pivot);
         return rect;
     }
 
@@ -45,6 +45,13 @@ public static class UiKit
         var image = rect.SceneObject.AddComponent<Image>();
         image.SpriteName = sprite;
         image.Color = color;
+
+        // Rounded panels keep their corners at any size instead of stretching into ovals.
+        if (sprite == "panel")
+        {
+            image.Type = ImageType.Sliced;
+        }
+
         return image;
     }
 

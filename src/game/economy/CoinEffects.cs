@@ -102,8 +102,8 @@ public static class CoinEffects
     {
         var face = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         return MeshKit.Merge(
-            At(MeshKit.Cylinder(CoinRadius, 0.09f, 16), Vector3.Zero, GameArt.Hex("#F2C14E"), face),
-            At(MeshKit.Cylinder(CoinRadius * 0.62f, 0.11f, 16), Vector3.Zero, GameArt.Hex("#FFE08A"), face));
+            At(MeshKit.Cylinder(CoinRadius, 0.09f, 16), Vector3.Zero, Palette.Gold, face),
+            At(MeshKit.Cylinder(CoinRadius * 0.62f, 0.11f, 16), Vector3.Zero, Palette.Butter, face));
     }
 
     // Hidden until collected; then it springs up spinning, rises and shrinks away.

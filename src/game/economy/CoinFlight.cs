@@ -16,9 +16,6 @@ public class CoinFlight : Component
     private AnimalBoarding? animalBoarding;
     private Action? arrived;
 
-    /// <summary>Flights started so far.</summary>
-    public int Flights { get; private set; }
-
     /// <summary>Starts the flight from where the coin is now; false when no effect or counter could play it.</summary>
     public bool Fly()
     {
@@ -27,7 +24,6 @@ public class CoinFlight : Component
             return false;
         }
 
-        Flights++;
         return paid.GainEffects(Transform, arrived);
     }
 

@@ -18,7 +18,7 @@ public static class ProgressUi
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.3f);
-    private static readonly Color Ahead = Color.FromHex("#E8E2D0");
+    private static readonly Color Ahead = Palette.Linen;
 
     /// <summary>Registers the icon template the bar copies.</summary>
     public static void Install(World world)

@@ -1,6 +1,6 @@
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Content;
+using Maplewisp.Engine.Storage;
 
 namespace Corvane.Maplewisp;
 
@@ -39,6 +39,14 @@ public class AnimalSaveDataSO : DataAsset
         save.wild = false;
         return obj;
     });
+
+    public static void Check(AnimalSaveDataSO kind, ContentErrorSink errors)
+    {
+        if (kind.animal is null)
+        {
+            errors.Error("animal", "a saved kind needs its animal kind (an AnimalDataSO)");
+        }
+    }
 
     /// <summary>Records a freshly tamed animal of this kind at the end of the tamed-animal list.</summary>
     public void SaveAnimal(IPreferenceStore prefs, string key) => passengersSaveData?.SearchForPassenger(prefs, key, saveIndex);

@@ -154,7 +154,7 @@ public static class AnimalTemplate
         puff.StartSpeed = new FloatRange(1.5f, 3f);
         puff.StartLifetime = new FloatRange(0.4f, 0.7f);
         puff.StartSize = new FloatRange(0.15f, 0.3f);
-        puff.StartColor = GameArt.Hex("#FFE27A");
+        puff.StartColor = Palette.Butter;
         puff.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         puff.MaxParticles = 16;
     }

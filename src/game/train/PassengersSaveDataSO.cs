@@ -119,11 +119,7 @@ public class PassengersSaveDataSO : DataAsset
                 errors.Error($"animalsSaves[{i}]", $"save index {kind.saveIndex} of {kind.Name} is used twice");
             }
 
-            if (kind.animal is null)
-            {
-                errors.Error($"animalsSaves[{i}]", $"{kind.Name} needs its AnimalDataSO");
-            }
-            else if (KindOfIn(list.animalsSaves, kind.animal) != kind)
+            if (kind.animal is not null && KindOfIn(list.animalsSaves, kind.animal) != kind)
             {
                 errors.Error($"animalsSaves[{i}]", $"{kind.animal.Name} has two saved kinds");
             }

@@ -34,8 +34,8 @@ public static class TrainArt
     private static readonly Lazy<Mesh> wagon = new(BuildWagon);
     private static readonly Lazy<Mesh> wheelPair = new(BuildWheelPair);
     private static readonly Lazy<Mesh> circle = new(() => MeshKit.Merge(
-        At(MeshKit.Cylinder(2.2f, 0.04f, 24), Vector3.Zero, GameArt.Hex("#FFE08A")),
-        At(MeshKit.Cylinder(1.8f, 0.05f, 24), Vector3.Zero, GameArt.Hex("#9BD86B"))));
+        At(MeshKit.Cylinder(2.2f, 0.04f, 24), Vector3.Zero, Palette.Butter),
+        At(MeshKit.Cylinder(1.8f, 0.05f, 24), Vector3.Zero, Palette.GrassSoft)));
 
     private static readonly Lazy<Mesh> speedLines = new(BuildSpeedLines);
 
@@ -61,7 +61,7 @@ public static class TrainArt
 
     private static Mesh BuildSpeedLines()
     {
-        var white = GameArt.Hex("#FFFFFF");
+        var white = Palette.White;
         var parts = new List<MeshPart>();
         float[] heights = [0.7f, 1.3f, 1.9f];
         for (var i = 0; i < heights.Length; i++)
@@ -76,10 +76,10 @@ public static class TrainArt
 
     private static Mesh BuildLocomotive()
     {
-        var red = GameArt.Hex("#D9483B");
-        var dark = GameArt.Hex("#3B2F2A");
-        var gold = GameArt.Hex("#F2C14E");
-        var roof = GameArt.Hex("#5B3A29");
+        var red = Palette.Cherry;
+        var dark = Palette.Ink;
+        var gold = Palette.Gold;
+        var roof = Palette.Cocoa;
         return MeshKit.Merge(
             At(MeshKit.Box(2.0f, 0.35f, 4.6f), new Vector3(0, 0.55f, 0), dark),
             At(MeshKit.Cylinder(0.75f, 2.6f, 12), new Vector3(0, 1.35f, 0.8f), red, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2)),
@@ -90,12 +90,12 @@ public static class TrainArt
             At(MeshKit.Box(0.14f, 0.8f, 1.6f), new Vector3(-0.88f, 1.2f, -1.3f), red),
             At(MeshKit.Box(1.9f, 0.8f, 0.14f), new Vector3(0, 1.2f, -2.05f), red),
             At(MeshKit.Box(1.9f, 1.1f, 0.14f), new Vector3(0, 1.35f, -0.55f), red),
-            At(MeshKit.Box(1.3f, 0.35f, 0.16f), new Vector3(0, 1.6f, -0.55f), GameArt.Hex("#BFE6FF")));
+            At(MeshKit.Box(1.3f, 0.35f, 0.16f), new Vector3(0, 1.6f, -0.55f), Palette.Pane));
     }
 
     private static Mesh BuildChimney()
     {
-        var dark = GameArt.Hex("#3B2F2A");
+        var dark = Palette.Ink;
         return MeshKit.Merge(
             At(MeshKit.Cylinder(0.22f, 0.9f, 8), new Vector3(0, 0.45f, 0), dark),
             At(MeshKit.Cone(0.42f, 0.35f, 8), new Vector3(0, 1.0f, 0), dark, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)));
@@ -103,9 +103,9 @@ public static class TrainArt
 
     private static Mesh BuildWagon()
     {
-        var green = GameArt.Hex("#4FA3C7");
-        var wood = GameArt.Hex("#B07A48");
-        var dark = GameArt.Hex("#3B2F2A");
+        var green = Palette.Teal;
+        var wood = Palette.Wood;
+        var dark = Palette.Ink;
         var parts = new List<MeshPart>
         {
             At(MeshKit.Box(2.0f, 0.3f, 4.2f), new Vector3(0, 0.55f, 0), dark),
@@ -119,7 +119,7 @@ public static class TrainArt
         // Three seats, one per passenger.
         foreach (var z in SeatOffsets)
         {
-            parts.Add(At(MeshKit.Box(1.5f, 0.18f, 0.8f), new Vector3(0, 1.05f, z), GameArt.Hex("#F4EFE6")));
+            parts.Add(At(MeshKit.Box(1.5f, 0.18f, 0.8f), new Vector3(0, 1.05f, z), Palette.Chalk));
         }
 
         return MeshKit.Merge([.. parts]);
@@ -127,8 +127,8 @@ public static class TrainArt
 
     private static Mesh BuildWheelPair()
     {
-        var tyre = GameArt.Hex("#3B2F2A");
-        var hub = GameArt.Hex("#F2C14E");
+        var tyre = Palette.Ink;
+        var hub = Palette.Gold;
         var parts = new List<MeshPart>
         {
             At(MeshKit.Cylinder(0.07f, 2.0f, 6), Vector3.Zero, tyre, Axle),

@@ -18,6 +18,7 @@ public static class TrainAssetKinds
             .Register<AnimalDataSO>("AnimalDataSO")
             .AddValidator<AnimalDataSO>(AnimalDataSO.Check)
             .Register<AnimalSaveDataSO>("AnimalSaveDataSO")
+            .AddValidator<AnimalSaveDataSO>(AnimalSaveDataSO.Check)
             .Register<PassengersSaveDataSO>("PassengersSaveDataSO")
             .AddValidator<PassengersSaveDataSO>(PassengersSaveDataSO.Check)
             .Register<PlayerDataSO>("PlayerDataSO")

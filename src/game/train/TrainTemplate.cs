@@ -154,7 +154,7 @@ public static class TrainTemplate
         smoke.StartLifetime = new FloatRange(1.1f, 1.6f);
         smoke.StartSize = new FloatRange(0.5f, 0.85f);
         smoke.SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
-        smoke.StartColor = GameArt.Hex("#F4F1EC");
+        smoke.StartColor = Palette.Steam;
         smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.MaxParticles = 24;
@@ -216,7 +216,7 @@ public static class TrainTemplate
         smoke.StartSpeed = new FloatRange(1f, 2.4f);
         smoke.StartLifetime = new FloatRange(0.7f, 1.2f);
         smoke.StartSize = new FloatRange(0.7f, 1.3f);
-        smoke.StartColor = GameArt.Hex("#E8E4DE");
+        smoke.StartColor = Palette.SmokeLight;
         smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.MaxParticles = 48;

@@ -11,8 +11,8 @@ public static class UpgradePanelLayout
 {
     public static readonly Vector2 Size = new(940, 230);
 
-    private static readonly Color RowColor = Color.FromHex("#F3E2C0");
-    private static readonly Color ValueColor = Color.FromHex("#FFFDF7");
+    private static readonly Color RowColor = Palette.Parchment;
+    private static readonly Color ValueColor = Palette.Cream;
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 

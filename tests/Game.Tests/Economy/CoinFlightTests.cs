@@ -32,6 +32,13 @@ public sealed class CoinFlightTests
         Assert.False(coin.SceneObject.ActiveSelf);
         Assert.NotNull(point.SceneObject.GetComponent<CurrencyCounterPoint>());
 
+        // The point lies under the counter's icon on screen, in front of the camera.
+        var screen = kit.World.Input.ScreenSize;
+        var seen = Maplewisp.Engine.Cameras.Camera.MainOf(kit.World)!.WorldToScreenPoint(point.Position, screen.X, screen.Y);
+        var icon = hud.image!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), icon) < 1f, $"the point shows at {seen}, the icon at {icon}");
+        Assert.InRange(seen.Z, 8.9f, 9.1f);
+
         cow.Transform.Position = wagon.CurrentSpot!.Position;
         cow.DisableAgent();
         wagon.Board(cow);

@@ -6,7 +6,7 @@ using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Game.Tests.Economy;
 
-/// <summary>The HUD's top row in the real game scene, laid out at window sizes from the smallest to the largest.</summary>
+/// <summary>The HUD's top row, the progress bar and the tutorial's hint in the real game scene, at window sizes from the smallest to the largest.</summary>
 public class HudLayoutTests
 {
     public static TheoryData<int, int> Windows => new()
@@ -47,6 +47,8 @@ public class HudLayoutTests
         var all = new List<RectTransform>();
         kit.World.FindAll(all, includeInactive: true);
         rects["progress bar"] = all.Single(r => r.SceneObject.Name == ProgressUi.BarName).CanvasRect;
+        // Every step's hint shows at the same place.
+        rects["tutorial hint"] = all.First(r => r.SceneObject.Name.StartsWith("Hint ", StringComparison.Ordinal)).CanvasRect;
 
         var canvas = slots[0].GetComponent<RectTransform>()!.Canvas!;
         var screen = new Rect(0, 0, canvas.Size.X, canvas.Size.Y);

@@ -162,12 +162,17 @@ public sealed class FarmStationTests
             kit.Tick(120);
             Assert.Equal(5, farm.CountInPen());
 
-            // Its sensor stays on: grass sells there again once the train, put back where the farm released
-            // it, backs out and drives in.
+            // The train is back where the farm released it, inside the zone: that is no new entry (the panel
+            // stays hidden with the farmer off the train) and the zone waits for the train to leave.
+            Assert.False(PanelShown(kit.World.FindFirst<PainelOperatorManagerUI>()!));
+            Assert.False(farm.Sensor!.InteractionCollider!.Enabled);
+
+            // Its sensor is on again once the train is out: grass sells there again when it drives back in.
             var (coin, grass) = Currencies(kit);
             grass.CurrentValue = 12;
             var before = coin.CurrentValue;
             Drive(kit, back: true, frames: 90);
+            Assert.True(farm.Sensor.InteractionCollider.Enabled);
             DriveIntoFarm(kit);
             Assert.Equal(before + 12, coin.CurrentValue);
             Assert.Equal(0, grass.CurrentValue);

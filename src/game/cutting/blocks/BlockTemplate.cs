@@ -103,8 +103,8 @@ public static class BlockTemplate
 
     private static Mesh BuildStubble()
     {
-        var straw = GameArt.Hex("#9BBF4A");
-        var dry = GameArt.Hex("#C9B458");
+        var straw = Palette.Sedge;
+        var dry = Palette.DryGrass;
         var parts = new List<MeshPart>();
         for (var i = 0; i < 6; i++)
         {

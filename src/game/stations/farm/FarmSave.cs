@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.BrellUtils;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Physics;
 
 namespace Corvane.Maplewisp;
 
@@ -29,6 +30,7 @@ public class FarmSave : Component
     private PersistentInt? persistentPassengersNumber;
     private string id = "";
     private bool subscribed;
+    private bool waitingForTrainToLeave;
 
     public int NumberOfPassengers => persistentPassengersNumber?.Value ?? 0;
 
@@ -100,12 +102,33 @@ public class FarmSave : Component
         AnimalBoarding.OnAnimalUnboarding += SaveDeliveredAnimal;
         subscribed = true;
 
+        // A train put back where this farm released it stands in the zone: that is no new entry. The
+        // zone stays off until the train is out of it (checked before the first physics step).
+        sensor?.DeactivateInteraction();
+        waitingForTrainToLeave = true;
+
         // An entered farm keeps its sensor on: grass can still be sold there and animals tamed later
         // still delivered.
         if (HasAlreadyEntered)
         {
             sensor?.OpenBarrier();
             LoadAnimals();
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!waitingForTrainToLeave)
+        {
+            return;
+        }
+
+        var zone = sensor?.InteractionCollider;
+        var locomotive = TrainManager.Instance?.FirstWagon?.GetComponent<Collider>();
+        if (zone is null || locomotive is null || !locomotive.Bounds.Intersects(zone.Bounds))
+        {
+            waitingForTrainToLeave = false;
+            sensor?.ActivateInteraction();
         }
     }
 
