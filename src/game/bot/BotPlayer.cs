@@ -460,6 +460,15 @@ public sealed class BotPlayer
                 return tuftTarget;
             }
 
+            // Skips that ran out go, so a long run holds on to no block of a level gone by.
+            foreach (var (block, until) in skippedUntil)
+            {
+                if (until <= Now)
+                {
+                    skippedUntil.Remove(block);
+                }
+            }
+
             skippedUntil[tuftTarget] = Now + 20;
         }
 
