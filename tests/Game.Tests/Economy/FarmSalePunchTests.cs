@@ -10,7 +10,7 @@ namespace Maplewisp.Game.Tests.Economy;
 public sealed class FarmSalePunchTests
 {
     [Fact]
-    public void AnimalsUnloadingAtTheFarmAddUpIntoOnePunchedSaleOverThem()
+    public void AnimalsUnloadingAtTheFarmAddUpIntoOnePunchedSaleUnderThem()
     {
         using var kit = new GameTestKit();
         kit.StartGameScene();
@@ -47,8 +47,10 @@ public sealed class FarmSalePunchTests
         kit.Tick(6);
         Assert.True(punch.Transform.LocalScale.X > 0.3f, "the sale punches up");
         var screen = kit.World.Input.ScreenSize;
-        var over = Camera.MainOf(kit.World)!.WorldToScreenPoint(animals[0].Transform.Position + new Vector3(0, 2.2f, 0), screen.X, screen.Y);
-        Assert.True(Vector2.Distance(punch.GetComponent<RectTransform>()!.ScreenPosition, new Vector2(over.X, over.Y)) < 60f, "it shows over the animal");
+        var feet = Camera.MainOf(kit.World)!.WorldToScreenPoint(animals[0].Transform.Position, screen.X, screen.Y);
+        var shown = punch.GetComponent<RectTransform>()!.ScreenPosition;
+        Assert.InRange(shown.X - feet.X, -40f, 40f);
+        Assert.InRange(shown.Y - feet.Y, 20f, 100f);
 
         WaitFor(kit, () => landed == 2);
         Assert.Equal(("<sprite=\"coin\"> +" + (prices[0] + prices[1]), prices[0] + prices[1]), (label.Text, punch.Total));
