@@ -17,6 +17,9 @@ public sealed class RenderCollector
     /// <summary>Height above that at which the shadow is gone.</summary>
     private const float ShadowFadeHeight = 4f;
 
+    /// <summary>The narrowest an oval shadow gets against its length, so thin things still cast a soft one.</summary>
+    private const float MinShadowRatio = 0.4f;
+
     private readonly List<MeshRenderer> renderers = [];
 
     public void Collect(World world, RenderList list, CameraView camera)
@@ -57,14 +60,23 @@ public sealed class RenderCollector
         renderers.Clear();
     }
 
-    // One disc under the middle of what the mesh covers (not under its origin, which may sit at a
+    // One shadow under the middle of what the mesh covers (not under its origin, which may sit at a
     // corner), the renderer's size, fading as the mesh rises above standing height (a jump, a lift).
+    // A mesh much longer than wide on the ground (a fence, a wagon) gets an oval along its length.
     private static void AddShadow(RenderList list, MeshRenderer r, in Matrix4x4 matrix)
     {
-        var bounds = r.Mesh!.Bounds.Transform(matrix);
+        var local = r.Mesh!.Bounds;
+        var bounds = local.Transform(matrix);
         var centre = bounds.Center;
         var lift = bounds.Min.Y - list.GroundHeight - StandingLift;
         var fade = 1f - Math.Clamp(lift / ShadowFadeHeight, 0f, 1f);
-        list.AddShadow(new Vector3(centre.X, list.GroundHeight, centre.Z), r.ShadowRadius, r.ShadowOpacity * fade);
+
+        // The mesh's local x and z reach on the ground (rows of the matrix are its axes in the world).
+        var x = new Vector2(matrix.M11, matrix.M13) * local.Extents.X;
+        var z = new Vector2(matrix.M31, matrix.M33) * local.Extents.Z;
+        var (major, minor) = x.LengthSquared() >= z.LengthSquared() ? (x, z) : (z, x);
+        var ratio = major.LengthSquared() > 1e-12f ? Math.Clamp(minor.Length() / major.Length(), MinShadowRatio, 1f) : 1f;
+        var position = new Vector3(centre.X, list.GroundHeight, centre.Z);
+        list.AddShadow(new BlobShadow(position, r.ShadowRadius, r.ShadowOpacity * fade, major, ratio));
     }
 }

@@ -135,6 +135,7 @@ public sealed class BotPlayer
             return Vector2.Zero;
         }
 
+        animals.Clear();
         world.FindAll(animals);
         var riding = 0;
         var seatsFree = 0;
@@ -292,6 +293,7 @@ public sealed class BotPlayer
 
     private bool BuyWhatIsAffordable()
     {
+        offers.Clear();
         world.FindAll(offers);
         foreach (var offer in offers)
         {
@@ -312,6 +314,7 @@ public sealed class BotPlayer
 
     private UpgradeUI? CheapestAffordable()
     {
+        offers.Clear();
         world.FindAll(offers, includeInactive: true);
         UpgradeUI? best = null;
         foreach (var offer in offers)
@@ -358,6 +361,7 @@ public sealed class BotPlayer
     /// <summary>Every animal of the level has landed in the farm's pen.</summary>
     public bool AllInPen()
     {
+        animals.Clear();
         world.FindAll(animals);
         if (animals.Count == 0)
         {
@@ -456,9 +460,19 @@ public sealed class BotPlayer
                 return tuftTarget;
             }
 
+            // Skips that ran out go, so a long run holds on to no block of a level gone by.
+            foreach (var (block, until) in skippedUntil)
+            {
+                if (until <= Now)
+                {
+                    skippedUntil.Remove(block);
+                }
+            }
+
             skippedUntil[tuftTarget] = Now + 20;
         }
 
+        blocks.Clear();
         world.FindAll(blocks);
         Health? best = null;
         var bestDistance = float.MaxValue;

@@ -123,4 +123,7 @@ public static class Palette
 
     /// <summary>The dark glass behind counters and labels over the scene.</summary>
     public static readonly Color Glass = new(0.11f, 0.2f, 0.14f, 0.55f);
+
+    /// <summary>The dim laid over the level behind a screen's panel.</summary>
+    public static readonly Color Shadow = new(0.05f, 0.1f, 0.08f, 0.45f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
@@ -50,10 +51,18 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Win Screen", canvas);
         var win = screen.SceneObject.AddComponent<WinScreen>();
-        var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
-        UiKit.Label(world, "Title", panel.Transform, "Level complete!", 86, UiKit.Leaf, new(0.5f, 0.3f), new(780, 140), bold: true);
-        var next = UiKit.Button(world, "Next Button", panel.Transform, "Next", new(0.5f, 0.75f), new(420, 140), UiKit.Leaf);
+        var backdrop = Backdrop(world, screen.Transform);
+        var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 700), UiKit.Cream);
+        panel.SceneObject.AddComponent<PopIn>();
+
+        // Three gold stars over the title, the middle one raised and larger.
+        Star(world, panel.Transform, new(-170, 40), 130);
+        Star(world, panel.Transform, new(0, 5), 170);
+        Star(world, panel.Transform, new(170, 40), 130);
+        UiKit.Label(world, "Title", panel.Transform, "Level complete!", 86, UiKit.Leaf, new(0.5f, 0.42f), new(780, 140), bold: true);
+        var next = UiKit.Button(world, "Next Button", panel.Transform, "Next", new(0.5f, 0.78f), new(420, 140), UiKit.Leaf);
         next.OnClick += win.LoadNextLevel;
+        backdrop.SetActive(false);
         panel.SceneObject.SetActive(false);
     }
 
@@ -61,10 +70,28 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Lose Screen", canvas);
         var lose = screen.SceneObject.AddComponent<LoseScreen>();
+        var backdrop = Backdrop(world, screen.Transform);
         var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
+        panel.SceneObject.AddComponent<PopIn>();
         UiKit.Label(world, "Title", panel.Transform, "Out of time", 86, Palette.Tomato, new(0.5f, 0.3f), new(780, 140), bold: true);
         var retry = UiKit.Button(world, "Retry Button", panel.Transform, "Retry", new(0.5f, 0.75f), new(420, 140), Palette.Orange);
         retry.OnClick += lose.ResetLevel;
+        backdrop.SetActive(false);
         panel.SceneObject.SetActive(false);
+    }
+
+    // Dims the level behind a screen's panel and keeps taps from reaching the game under it.
+    private static SceneObject Backdrop(World world, Transform screen)
+    {
+        var backdrop = UiKit.Group(world, "Backdrop", screen);
+        var image = backdrop.SceneObject.AddComponent<Image>();
+        image.Color = Palette.Shadow;
+        return backdrop.SceneObject;
+    }
+
+    private static void Star(World world, Transform panel, Vector2 position, float size)
+    {
+        var star = UiKit.Panel(world, "Star", panel, Top, new(size, size), Palette.Sun, position, sprite: "star");
+        star.PreserveAspect = true;
     }
 }

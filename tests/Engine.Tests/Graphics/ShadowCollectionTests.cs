@@ -38,4 +38,30 @@ public class ShadowCollectionTests
         Assert.Equal(0.6f * expectedFade, shadow.Opacity, 3);
         Assert.False(list.Items[0].CastsShadow);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(90f, 0f, 1f)]
+    public void ALongCasterGetsAnOvalAlongItsLength(float yawDegrees, float axisX, float axisZ)
+    {
+        using var world = TestWorld.Create();
+        var fence = world.CreateObject("Fence");
+        fence.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var renderer = fence.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshKit.Box(3f, 1f, 0.2f);
+        renderer.Material = new Material("Plain", Color.White);
+        renderer.ShadowRadius = 1.4f;
+        world.Tick(0.02f);
+
+        var list = new RenderList();
+        new RenderCollector().Collect(world, list, CameraView.Default);
+
+        var shadow = Assert.Single(list.Shadows.ToArray());
+        var axis = Vector2.Normalize(shadow.Axis);
+        Assert.Equal(axisX, MathF.Abs(axis.X), 3);
+        Assert.Equal(axisZ, MathF.Abs(axis.Y), 3);
+
+        // A thin fence would give 0.07; the oval stays at least this round.
+        Assert.Equal(0.4f, shadow.Ratio, 3);
+    }
 }

@@ -114,10 +114,10 @@ public sealed class FarmStationTests
             Assert.True(PanelShown(panel));
             kit.World.Time.TimeScale = 1f;
 
-            // They walk into the pen's disc.
+            // They walk into the pen's disc, where the level's goal counts them, though (like passengers put
+            // back on the train at a restart) they never walked up to a wagon first.
             kit.Tick(400);
-            var pen = farm.Transform.Position + kit.World.Assets.Get<FarmSetup>(FarmTemplate.SetupName).penCenter;
-            Assert.All(cows, c => Assert.InRange(Vector3.Distance(c.Transform.Position with { Y = 0 }, pen with { Y = 0 }), 0f, 5f));
+            Assert.Equal(cows.Count, farm.CountInPen());
         }
         finally
         {
@@ -157,6 +157,10 @@ public sealed class FarmStationTests
             Assert.All(inPen, a => Assert.InRange(Vector3.Distance(a.Transform.Position with { Y = 0 }, pen with { Y = 0 }), 0f, setup.penRadius + 0.01f));
             Assert.All(inPen, a => Assert.False(a.HasTarget));
             Assert.Equal(FarmArt.OpenState, Barrier(kit).CurrentStateName);
+
+            // Standing side by side they stay inside the disc the level's goal counts.
+            kit.Tick(120);
+            Assert.Equal(5, farm.CountInPen());
 
             // The train is back where the farm released it, inside the zone: that is no new entry (the panel
             // stays hidden with the farmer off the train) and the zone waits for the train to leave.

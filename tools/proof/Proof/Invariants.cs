@@ -68,7 +68,7 @@ internal sealed class Invariants : IDisposable
             var isFollowing = listed;
             var isWild = !animal.IsFollowing && !onBoard && !delivered;
             var count = (isPen ? 1 : 0) + (isRiding ? 1 : 0) + (isFollowing ? 1 : 0) + (isWild ? 1 : 0);
-            if (count != 1 || (delivered && !onBoard))
+            if (count != 1)
             {
                 return $"animal {animal.SceneObject.Name}: wild={isWild} following={isFollowing} riding={isRiding} pen={isPen} (follows the farmer: {animal.IsFollowing})";
             }

@@ -8,21 +8,24 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Proof;
 
 /// <summary>
-/// Plays the game headless, kills it with SIGKILL at a random moment, and restarts it on the same data
-/// folder, again and again until it wins. After every kill the store must open with no warning, and the
-/// saved progress must be what the game held at some frame of its last second of play (never older);
-/// the run that is not killed must go on to the win.
+/// The bot plays the game headless; it is killed with SIGKILL at a random moment and restarted on the
+/// same data folder, ten times a playthrough, and the eleventh start is left to play on to the win.
+/// After every kill the store must open with no warning, and the saved progress must be what the game
+/// held at some frame of its last second of play (never older).
 /// </summary>
 internal static partial class KillTest
 {
     /// <summary>A second of play: the store writes a change within this many frames.</summary>
     private const int SecondOfFrames = 60;
 
+    /// <summary>Wall time the unkilled last run gets to win.</summary>
+    private static readonly TimeSpan FinalLimit = TimeSpan.FromSeconds(120);
+
     public static int Run(ProofOptions options)
     {
         var tally = new Tally("kill");
         var random = new Random(options.Seed);
-        var wanted = options.Long ? 200 : 12;
+        var wanted = options.Long ? 200 : 10;
         var kills = 0;
         var wins = 0;
         while (kills < wanted)
@@ -30,7 +33,7 @@ internal static partial class KillTest
             var dir = Directory.CreateTempSubdirectory("mw-proof-kill-").FullName;
             try
             {
-                var (killed, won) = PlayToTheWin(options, dir, random, tally);
+                var (killed, won) = PlayToTheWin(options, dir, random, tally, Math.Min(10, wanted - kills));
                 kills += killed;
                 wins += won ? 1 : 0;
                 if (!won)
@@ -41,6 +44,10 @@ internal static partial class KillTest
             finally
             {
                 Directory.Delete(dir, recursive: true);
+                if (Directory.Exists(dir + ".before"))
+                {
+                    Directory.Delete(dir + ".before", recursive: true);
+                }
             }
         }
 
@@ -48,31 +55,56 @@ internal static partial class KillTest
         return tally.Report();
     }
 
-    private static (int Kills, bool Won) PlayToTheWin(ProofOptions options, string dir, Random random, Tally tally)
+    private static (int Kills, bool Won) PlayToTheWin(ProofOptions options, string dir, Random random, Tally tally, int killsWanted)
     {
         var saved = new Progress(0, 0);
         var kills = 0;
-        for (var start = 0; start < 400; start++)
+        for (var start = 0; ; start++)
         {
-            var delay = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 2.5);
+            // The last start is not killed: the game must play on from what the kills left to the win.
+            var last = kills >= killsWanted;
+            var delay = last ? FinalLimit : TimeSpan.FromSeconds(0.3 + random.NextDouble() * 2.7);
             var args = new[] { "play", "--data-dir", dir, "--seed", (options.Seed + start).ToString(CultureInfo.InvariantCulture),
                 "--speed", options.Speed.ToString(CultureInfo.InvariantCulture), "--levels", options.Levels.ToString(CultureInfo.InvariantCulture) };
+            var before = CopyOf(dir, dir + ".before");
             var (exited, code, lines, error) = RunUntil(args, delay);
-            if (exited)
+            if (exited || last)
             {
-                var won = code == 0 && lines.Exists(l => l.StartsWith("won ", StringComparison.Ordinal));
-                tally.Count(won ? Outcome.Held : Outcome.Crashed, won ? "" : $"the run that was not killed ended with exit {code}: {error}");
+                var won = exited && code == 0 && lines.Exists(l => l.StartsWith("won ", StringComparison.Ordinal));
+                var why = !exited ? $"no win within {FinalLimit.TotalSeconds:0} s" : $"exit {code}: {lines.LastOrDefault()} {error.ReplaceLineEndings(" | ")}";
+                tally.Count(won ? Outcome.Held : Outcome.Wrong, won ? "" : $"the run after {kills} kill(s) did not win: {why}; its data folder is kept in {Keep(dir)}, as it was before that start in {Keep(before)} (seed {options.Seed + start})");
                 return (kills, won);
             }
 
             kills++;
-            var (outcome, why, now) = CheckAfterKill(dir, lines, saved, error);
-            tally.Count(outcome, $"kill {kills} after {delay.TotalSeconds:F2} s: {why}");
+            var (outcome, reason, now) = CheckAfterKill(dir, lines, saved, error);
+            if (outcome != Outcome.Held)
+            {
+                reason += $"; its data folder is kept in {Keep(dir)}, as it was before that start in {Keep(before)}";
+            }
+
+            tally.Count(outcome, $"kill {kills} after {delay.TotalSeconds:F2} s: {reason}");
             saved = now ?? saved;
         }
+    }
 
-        tally.Count(Outcome.Wrong, "no win after 400 starts");
-        return (kills, false);
+    /// <summary>A copy of a data folder as a failing run met or left it, for a person to look into.</summary>
+    private static string Keep(string dir) => CopyOf(dir, Directory.CreateTempSubdirectory("mw-proof-kill-kept-").FullName);
+
+    private static string CopyOf(string dir, string copy)
+    {
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(copy))
+        {
+            File.Delete(file);
+        }
+
+        foreach (var file in Directory.GetFiles(dir))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        }
+
+        return copy;
     }
 
     private static (bool Exited, int Code, List<string> Lines, string Error) RunUntil(string[] args, TimeSpan delay)

@@ -11,7 +11,7 @@ if (options is null)
           content   every content file damaged, each started by the game
           kill      the game killed with SIGKILL while playing, restarted on the same data folder
           soak      an hour of game time (--long; ten minutes without) with invariant checks
-          play      the headless player the kill test runs: --data-dir DIR [--speed X] [--levels N]
+          play      the bot run the kill test starts: --data-dir DIR [--speed X] [--levels N]
         """);
     return 64;
 }
@@ -42,7 +42,11 @@ namespace Maplewisp.Proof
 
         public double Speed { get; init; } = 8;
 
-        public int Levels { get; init; } = 3;
+        /// <summary>The level number the player plays up to: 1 is the first level won.</summary>
+        public int Levels { get; init; } = 1;
+
+        /// <summary>The play run as a developer's run (--dev), as the soak's wandering player needs.</summary>
+        public bool Development { get; init; }
 
         /// <summary>The tool's own dll, for the kill test's player processes.</summary>
         public static string Self => Path.Combine(AppContext.BaseDirectory, "Maplewisp.Proof.dll");
@@ -65,6 +69,9 @@ namespace Maplewisp.Proof
                 {
                     case "--long":
                         options = options with { Long = true };
+                        continue;
+                    case "--dev":
+                        options = options with { Development = true };
                         continue;
                     case "--app" when value is not null:
                         options = options with { App = Path.GetFullPath(value) };

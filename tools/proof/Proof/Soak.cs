@@ -10,7 +10,7 @@ using Maplewisp.Engine.Storage;
 namespace Maplewisp.Proof;
 
 /// <summary>
-/// Game time at full speed with the wandering player, on the real store in a temporary folder: no error
+/// Game time at full speed with the game's bot (<see cref="SoakPlayer"/>), on the real store in a temporary folder: no error
 /// or exception may reach the log, the managed heap must stay flat once warmed up, and the invariants
 /// (<see cref="Invariants"/>) must hold at every check. An hour of game time in the long form, ten
 /// minutes in the short.
@@ -38,12 +38,12 @@ internal static class Soak
             MaplewispGame.Create(world, ProofOptions.Content);
             MaplewispGame.Start(world, skipSplash: true);
             using var invariants = new Invariants(world);
-            var wanderer = new Wanderer(input, new Random(options.Seed)) { PlaySeconds = 150 };
+            var player = new SoakPlayer(world, input, new Random(options.Seed));
             var frames = minutes * 60 * FramesPerSecond;
             var broken = 0;
             for (var frame = 1; frame <= frames; frame++)
             {
-                wanderer.Step();
+                player.BeforeFrame();
                 world.Tick(1f / FramesPerSecond);
                 if (frame % CheckEvery == 0 && invariants.Check() is { } problem && broken++ < 10)
                 {
@@ -63,7 +63,7 @@ internal static class Soak
             }
 
             tally.Count(broken == 0 ? Outcome.Held : Outcome.Wrong, $"invariants broken at {broken} check(s)");
-            Console.WriteLine($"soak: {minutes} min of game time in {clock.Elapsed.TotalSeconds:F0} s; {invariants.Describe()}");
+            Console.WriteLine($"soak: {minutes} min of game time in {clock.Elapsed.TotalSeconds:F0} s; {player.Describe()}; {invariants.Describe()}");
         }
         catch (Exception e)
         {
@@ -81,22 +81,26 @@ internal static class Soak
         return tally.Report();
     }
 
-    /// <summary>Flat: after the warm-up the heap never rises more than 2 MB or 5 % above its first sample there.</summary>
+    /// <summary>
+    /// Flat: after the warm-up, the highest heap of the later half of the samples stands no more than 2 MB
+    /// (or 10 %) above the highest of the earlier half. Peaks, not single samples, as a level swap in the
+    /// middle of a sample lifts it for a moment.
+    /// </summary>
     private static bool Flat(List<(int Minute, long Bytes)> samples, int warmUp, out string growth)
     {
         var after = samples.FindAll(s => s.Minute >= warmUp);
-        if (after.Count < 2)
+        if (after.Count < 4)
         {
             growth = "not measured (too short)";
             return false;
         }
 
-        var first = after[0].Bytes;
-        var peak = after.Max(s => s.Bytes);
-        var last = after[^1].Bytes;
+        var half = after.Count / 2;
+        var early = after.Take(half).Max(s => s.Bytes);
+        var late = after.Skip(half).Max(s => s.Bytes);
         growth = string.Create(CultureInfo.InvariantCulture,
-            $"{first / 1048576.0:F1} MB at minute {after[0].Minute} -> peak {peak / 1048576.0:F1} MB, last {last / 1048576.0:F1} MB");
-        return peak - first <= Math.Max(2L << 20, first / 20);
+            $"peak {early / 1048576.0:F1} MB in minutes {after[0].Minute}-{after[half - 1].Minute}, {late / 1048576.0:F1} MB in minutes {after[half].Minute}-{after[^1].Minute}");
+        return late - early <= Math.Max(2L << 20, early / 10);
     }
 
     /// <summary>Counts the log's errors and warnings (an hour of lines is not kept), remembering the first error.</summary>

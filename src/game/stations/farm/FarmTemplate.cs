@@ -66,7 +66,9 @@ public static class FarmTemplate
         var save = root.AddComponent<FarmSave>();
         save.passengersSaveData = setup.passengersSaveData;
         save.spawnOffset = setup.penCenter;
-        save.spawnRange = setup.penRadius;
+        // Within the ring of the pen's places, so animals nudged apart by their neighbours stay inside the
+        // disc the level's goal counts.
+        save.spawnRange = setup.penRadius * 0.7f;
         return root;
     }
 
