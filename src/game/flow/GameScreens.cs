@@ -49,6 +49,7 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Win Screen", canvas);
         var win = screen.SceneObject.AddComponent<WinScreen>();
+        Backdrop(world, screen.Transform);
         var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
         UiKit.Label(world, "Title", panel.Transform, "Level complete!", 86, UiKit.Leaf, new(0.5f, 0.3f), new(780, 140), bold: true);
         var next = UiKit.Button(world, "Next Button", panel.Transform, "Next", new(0.5f, 0.75f), new(420, 140), UiKit.Leaf);
@@ -56,10 +57,19 @@ public static class GameScreens
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>A soft shade over the level behind an end-of-level panel; it takes the taps, so the level waits for the panel's button.</summary>
+    private static void Backdrop(World world, Transform screen)
+    {
+        var shade = UiKit.FullScreenButton(world, "Backdrop", screen);
+        shade.GetComponent<global::Maplewisp.Engine.UI.Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
+        shade.SceneObject.SetActive(false);
+    }
+
     private static void BuildLose(World world, Transform canvas)
     {
         var screen = UiKit.Group(world, "Lose Screen", canvas);
         var lose = screen.SceneObject.AddComponent<LoseScreen>();
+        Backdrop(world, screen.Transform);
         var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
         UiKit.Label(world, "Title", panel.Transform, "Out of time", 86, Color.FromHex("#D9534F"), new(0.5f, 0.3f), new(780, 140), bold: true);
         var retry = UiKit.Button(world, "Retry Button", panel.Transform, "Retry", new(0.5f, 0.75f), new(420, 140), Color.FromHex("#F0AD4E"));

@@ -27,7 +27,7 @@ public sealed class LevelPlaythroughTests
         kit.Prefs.SetInt(LevelKeys.LevelNumberInChapterKey, index);
 
         // The tutorial's own tests play it; here every level is played as after it.
-        kit.Prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 1);
+        kit.Prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, int.MaxValue);
         kit.StartGameScene();
         LevelEvents.StartLevel();
         kit.Tick(2);
