@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Maplewisp.RenderBench;
 
 /// <summary>
-/// The real first level in the window with the farmer cutting, at each tuft density in turn: the game
+/// A real level in the window (the first, or those named) with the farmer cutting, at each tuft density in turn: the game
 /// ticks with the measured frame time and is drawn by the game's own passes. Reports frames per second,
 /// where the frame goes (tick, scene pass, the rest of the drawing, the swap) and how evenly the farmer
 /// is drawn from frame to frame.
@@ -29,10 +29,19 @@ internal static class LevelBench
             renderer.Instancing = options.Instancing;
         }
 
-        foreach (var density in options.Densities)
+        var levels = options.LevelName switch
         {
-            using var run = new CuttingRun(density, content);
-            Measure(run, options, scene, particles, ui, width, height);
+            null => new List<string> { CuttingRun.FirstLevel },
+            "all" => CuttingRun.LevelNames(content),
+            var name => new List<string> { name },
+        };
+        foreach (var level in levels)
+        {
+            foreach (var density in options.Densities)
+            {
+                using var run = new CuttingRun(density, content, level);
+                Measure(run, options, scene, particles, ui, width, height);
+            }
         }
 
         ui.Unload();
@@ -119,7 +128,7 @@ internal static class LevelBench
         var renderer = scene.Renderer!;
         var (standing, cut) = run.Count();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
+            $"{run.Level} {run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
             + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms, swap {swaps.MedianMs:0.00} ms; "
             + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

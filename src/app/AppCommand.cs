@@ -22,11 +22,16 @@ public static class AppCommand
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record no analytics events in the data folder." };
         var fps = new Option<int>("--fps") { Description = "Frames per second of the window (default 60; 0 = uncapped, vsync off).", DefaultValueFactory = _ => FrameRate.Default };
         var msaa = new Option<int?>("--msaa") { Description = "Multisampling of the window: 0 or 4 (default 4, or 0 when GL renders in software)." };
+        var bot = new Option<bool>("--bot") { Description = "Headless: a bot plays from the current save until it wins, printing what it did; writes the economy as CSV and SVG." };
+        var botLevels = new Option<int>("--bot-levels") { Description = "With --bot: how many levels to win (default 1).", DefaultValueFactory = _ => 1 };
+        var botOut = new Option<string>("--bot-out") { Description = "With --bot: the folder for the economy CSV and plot (default: the data folder)." };
+        var record = new Option<string>("--record") { Description = "Record the run's input (every frame), its seed and its save at start and end to FILE." };
+        var replay = new Option<string>("--replay") { Description = "Play a recording back (with --headless: no window) and check that the save ends as the recorded run's did." };
         var script = new Option<string[]>("--press") { Description = "Headless runs: press a key at a frame, as FRAME:KEY (repeatable).", AllowMultipleArgumentsPerToken = true };
 
         var root = new RootCommand("Maplewisp: cut grass, tame animals, drive the little train to the farm.")
         {
-            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, msaa, dev, noAnalytics,
+            window, screenshot, frames, headless, dataDir, skipSplash, content, seed, reset, script, fps, msaa, dev, noAnalytics, bot, botLevels, botOut, record, replay,
         };
 
         var exitCode = 0;
@@ -74,6 +79,21 @@ public static class AppCommand
                 return;
             }
 
+            var levelsToWin = result.GetValue(botLevels);
+            if (levelsToWin < 1)
+            {
+                Console.Error.WriteLine($"--bot-levels wants 1 or more, got {levelsToWin}.");
+                exitCode = 1;
+                return;
+            }
+
+            if (result.GetValue(bot) && !string.IsNullOrEmpty(result.GetValue(replay)))
+            {
+                Console.Error.WriteLine("--bot and --replay each drive the game; give one of them.");
+                exitCode = 1;
+                return;
+            }
+
             var options = new AppOptions
             {
                 Width = w,
@@ -92,6 +112,11 @@ public static class AppCommand
                 NoAnalytics = result.GetValue(noAnalytics),
                 Fps = frameRate,
                 Msaa = samples,
+                Bot = result.GetValue(bot),
+                BotLevels = levelsToWin,
+                BotOut = result.GetValue(botOut),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
             };
             exitCode = GameRunner.Run(options);
         });

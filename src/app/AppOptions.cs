@@ -36,6 +36,21 @@ public sealed record AppOptions
     /// <summary>Window multisampling (0 or 4); null for the default.</summary>
     public int? Msaa { get; init; }
 
+    /// <summary>Record the run's input, seed and saves to this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back instead of live input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>A headless run played by the bot.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Levels the bot plays to a win.</summary>
+    public int BotLevels { get; init; } = 1;
+
+    /// <summary>Where the bot's economy CSV and plot go (the data folder when null).</summary>
+    public string? BotOut { get; init; }
+
     /// <summary>Keys pressed in headless runs, as "frame:KEY" pairs (for scripted checks).</summary>
     public IReadOnlyList<string> Script { get; init; } = [];
 }

@@ -8,7 +8,7 @@ internal static class FramePasses
     public static void AddTo(WindowHost host)
     {
         host.Add(new ScenePass());
-        host.Add(new ParticleRenderer());
+        host.Add(new ParticleRenderer(new SheetParticleSprites().Lookup));
         host.Add(new UiRenderer());
     }
 }

@@ -62,15 +62,46 @@ public static class GameRunner
             Log.Info("Saved progress deleted.");
         }
 
+        InputRecording? recording = null;
+        if (options.ReplayPath is { Length: > 0 } replayPath)
+        {
+            recording = ReplayRun.Load(replayPath, out var unreadable);
+            var refused = recording is null ? unreadable : ReplayRun.PrepareSave(prefs, recording, dataDir);
+            if (refused is not null)
+            {
+                Console.Error.WriteLine(refused);
+                return 1;
+            }
+
+            // The recorded run's start wins: the same seed and the same first scene give the same game.
+            options = options with { Seed = recording!.Seed, SkipSplash = recording.SkipSplash, Development = recording.Development };
+            if (!options.SizeGiven && recording.Frames.Count > 0 && recording.Frames[0].ScreenSize is { X: >= 200, Y: >= 200 } size)
+            {
+                // A window replay opens at the recorded size, so the picture shows what the player saw.
+                options = options with { Width = (int)size.X, Height = (int)size.Y };
+            }
+        }
+
+        // A recorded run always has a seed, so its replay draws the same numbers.
+        var seed = options.Seed ?? (options.RecordPath is { Length: > 0 } ? RandomService.Shared.Range(1, int.MaxValue) : null);
+
         // Declared before the world, so it closes after the world's last events (the played time).
         using var analytics = options.NoAnalytics
             ? null
             : new AnalyticsClient(new FileAnalyticsSink(Path.Combine(dataDir, FileAnalyticsSink.FileName)), AnalyticsClient.NewRunId());
         // Declared before the world too: the world's last calls stop its loops. Headless runs stay silent.
-        using var audio = options.Headless ? null : RaylibAudio.Open();
+        using var audio = options.Headless || options.Bot ? null : RaylibAudio.Open();
         var scripted = new ScriptedInput();
-        IInputDevice device = options.Headless ? scripted : new RaylibInputDevice();
-        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = device, Seed = options.Seed, Development = options.Development });
+        var replay = recording is null ? null : new InputReplay(recording);
+        IInputDevice device = replay is not null ? replay : options.Headless || options.Bot ? scripted : new RaylibInputDevice();
+        using var recorder = options.RecordPath is { Length: > 0 } recordPath ? StartRecording(device, recordPath, seed!.Value, options, prefs) : null;
+        if (options.RecordPath is { Length: > 0 } && recorder is null)
+        {
+            return 1;
+        }
+
+        using var world = new World(new WorldOptions { Prefs = prefs, InputDevice = recorder ?? device, Seed = seed, Development = options.Development });
+        recorder?.Attach(world);
         if (analytics is not null)
         {
             WorldAnalytics.Set(world, analytics);
@@ -110,6 +141,46 @@ public static class GameRunner
         }
 
         MaplewispGame.Start(world, options.SkipSplash);
+        var code = Play(world, scripted, replay, options, dataDir, logFile, live: recorder is null && replay is null);
+
+        // The world's last steps save; only then is the save the run's end, for the recording and the replay.
+        world.Dispose();
+        prefs.Flush();
+        recorder?.Finish(prefs.Snapshot());
+        if (recorder is not null)
+        {
+            Console.WriteLine($"recorded {recorder.FramesRecorded} frames (seed {seed}) to {options.RecordPath}");
+        }
+
+        return replay is not null && code == 0 ? ReplayRun.Report(replay, prefs.Snapshot()) : code;
+    }
+
+    private static InputRecorder? StartRecording(IInputDevice device, string path, int seed, AppOptions options, PreferenceStore prefs)
+    {
+        try
+        {
+            return new InputRecorder(device, Path.GetFullPath(path), seed, options.SkipSplash, options.Development, prefs.Snapshot());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot write the recording {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int Play(World world, ScriptedInput scripted, InputReplay? replay, AppOptions options, string dataDir, ILogListener logFile, bool live)
+    {
+        if (replay is not null && options.Headless)
+        {
+            ReplayRun.RunHeadless(world, replay);
+            return 0;
+        }
+
+        if (options.Bot)
+        {
+            return BotRun.Run(world, scripted, options, dataDir);
+        }
+
         if (options.Headless)
         {
             return RunHeadless(world, scripted, options);
@@ -127,6 +198,8 @@ public static class GameRunner
                 ScreenshotFolder = Path.Combine(dataDir, ScreenshotFile.FolderName),
                 TargetFps = options.Fps,
                 Msaa = options.Msaa,
+                Pace = replay is null ? null : () => replay.Advance() ? (replay.Delta, replay.Focused) : null,
+                RemembersPlacement = live,
             },
             MaplewispGame.CameraView);
         FramePasses.AddTo(host);

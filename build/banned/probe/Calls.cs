@@ -13,6 +13,10 @@ public sealed class Probe : Component
 
     public double Elapsed() => World.Current!.Time.Time; // banned: World.Current in a component
 
+    public long Ticks() => System.Environment.TickCount64 + System.Diagnostics.Stopwatch.GetTimestamp(); // banned: the machine's clocks
+
+    public float Unseeded() => RandomService.Shared.Value; // banned: the unseeded shared random
+
     // Allowed: a component asks its own world, and draws through the random service.
     public double Allowed() => World.Time.Time + World.Random.Value;
 }

@@ -21,8 +21,8 @@ internal sealed class WindowComforts(World world, WindowOptions options) : IDesk
         set => fullscreenWanted = value;
     }
 
-    /// <summary>Scripted runs (a frame count) keep the size and place they were given and store nothing.</summary>
-    private bool Remembers => options.Frames == 0;
+    /// <summary>Scripted runs (a frame count) and recorded or replayed ones keep the size and place they were given and store nothing.</summary>
+    private bool Remembers => options.Frames == 0 && options.RemembersPlacement;
 
     public (int Width, int Height) StartSize() =>
         Remembers ? placement.StartSize(options.Width, options.Height, options.SizeGiven) : (options.Width, options.Height);

@@ -65,14 +65,20 @@ public sealed class WindowHost(World world, WindowOptions options, Func<World, C
 
                 comforts.BeforeFrame();
 
-                var nowFocused = Raylib.IsWindowFocused() || options.Frames > 0;
+                var paced = options.Pace?.Invoke();
+                if (options.Pace is not null && paced is null)
+                {
+                    break;
+                }
+
+                var nowFocused = paced?.Focused ?? (Raylib.IsWindowFocused() || options.Frames > 0);
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
                     world.SetFocus(focused);
                 }
 
-                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                var delta = paced?.Delta ?? (frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 world.Tick(delta);
                 frames++;
                 var last = options.Frames > 0 && frames >= options.Frames;

@@ -27,6 +27,15 @@ public sealed class WindowOptions
     /// <summary>Multisampling: 0 (off) or 4 samples per pixel; null picks <see cref="FrameRate.DefaultMsaa"/>.</summary>
     public int? Msaa { get; init; }
 
+    /// <summary>
+    /// A replay's pace: before each frame it gives the recorded frame length and focus, or null when the
+    /// recording is over (the window closes). Null plays live, on the measured clock and the window's focus.
+    /// </summary>
+    public Func<(float Delta, bool Focused)?>? Pace { get; init; }
+
+    /// <summary>False keeps the window's size and place out of the save (recorded and replayed runs: the save must be the game's alone).</summary>
+    public bool RemembersPlacement { get; init; } = true;
+
     /// <summary>Called with the frame number and a screenshot function, so scripted runs can take extra pictures.</summary>
     public Action<int, Action<string>>? OnFrame { get; init; }
 }

@@ -111,7 +111,7 @@ public sealed class DrawQueue
         var first = instanceCount;
         foreach (ref readonly var shadow in list.Shadows)
         {
-            TryAddShadow(frustum, shadow.Position, shadow.Radius, shadow.Opacity);
+            TryAddShadow(frustum, shadow.Position, shadow.Radius, shadow.Opacity, shadow.Axis, shadow.Ratio);
         }
 
         var ground = list.GroundHeight;
@@ -138,7 +138,7 @@ public sealed class DrawQueue
         }
     }
 
-    private void TryAddShadow(in Frustum frustum, Vector3 position, float radius, float opacity)
+    private void TryAddShadow(in Frustum frustum, Vector3 position, float radius, float opacity, Vector2 axis = default, float ratio = 1f)
     {
         if (radius <= 0f || opacity <= 0f)
         {
@@ -151,7 +151,15 @@ public sealed class DrawQueue
             return;
         }
 
-        var world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(lifted);
+        // The quad's x runs along the oval's long axis; a rotation (never a mirror), so it keeps facing up.
+        var along = axis.LengthSquared() > 1e-12f ? Vector2.Normalize(axis) : Vector2.UnitX;
+        var wide = radius * 2f;
+        var narrow = wide * Math.Clamp(ratio, 0.05f, 1f);
+        var world = new Matrix4x4(
+            along.X * wide, 0f, along.Y * wide, 0f,
+            0f, 1f, 0f, 0f,
+            -along.Y * narrow, 0f, along.X * narrow, 0f,
+            lifted.X, lifted.Y, lifted.Z, 1f);
         AddInstance(InstanceData.From(world, new Color(1f, 1f, 1f, Math.Clamp(opacity, 0f, 1f)), 0f));
     }
 

@@ -17,6 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Shader shader;
     private readonly int viewProjection, lightDirection, lightColor, ambient, baseColor, unlit, emissive, texture, mask;
+    private readonly int cameraPosition, cameraForward, fog, fogColor;
 
     public LitShader(bool masked = false, bool untextured = false)
     {
@@ -39,12 +40,16 @@ internal sealed unsafe class LitShader : IDisposable
         emissive = Raylib.GetShaderLocation(shader, "uEmissive");
         texture = Raylib.GetShaderLocation(shader, "uTexture");
         mask = Raylib.GetShaderLocation(shader, "uMask");
+        cameraPosition = Raylib.GetShaderLocation(shader, "uCameraPosition");
+        cameraForward = Raylib.GetShaderLocation(shader, "uCameraForward");
+        fog = Raylib.GetShaderLocation(shader, "uFog");
+        fogColor = Raylib.GetShaderLocation(shader, "uFogColor");
     }
 
     public bool Masked { get; }
 
     /// <summary>Binds the program and sets what stays the same for the whole frame.</summary>
-    public void Begin(in Matrix4x4 viewProjectionMatrix, in LightSettings light)
+    public void Begin(in Matrix4x4 viewProjectionMatrix, in LightSettings light, in CameraView camera, in SkySettings sky)
     {
         Rlgl.EnableShader(shader.Id);
 
@@ -56,6 +61,11 @@ internal sealed unsafe class LitShader : IDisposable
         SetVector3(ambient, Rgb(light.Ambient));
         SetSampler(texture, 0);
         SetSampler(mask, MaskUnit);
+        SetVector3(cameraPosition, camera.Position);
+        SetVector3(cameraForward, camera.Forward);
+        var range = sky.HasFog ? new Vector2(sky.FogStart, 1f / (sky.FogEnd - sky.FogStart)) : Vector2.Zero;
+        Rlgl.SetUniform(fog, &range, (int)ShaderUniformDataType.Vec2, 1);
+        SetVector3(fogColor, Rgb(sky.Horizon));
     }
 
     /// <summary>Makes this program the current one again, keeping the uniforms set by <see cref="Begin"/>.</summary>

@@ -65,7 +65,7 @@ public sealed class RaylibRenderer : IDisposable
         var viewProjection = CameraMath.ViewProjection(camera, aspect);
         queue.Build(list, Frustum.FromViewProjection(viewProjection), shadowQuad, shadowMaterial, Instancing);
 
-        Raylib.ClearBackground(RaylibSpace.ToRaylib(list.Background));
+        SkyBackdrop.Draw(list.Sky, camera, viewProjection, screenWidth, screenHeight);
 
         // raylib builds its own projection from these, so its 3D drawing shares our depth range.
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -73,9 +73,10 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(Camera);
 
         instanceBuffer.Upload(queue.Instances);
-        maskedShader.Begin(viewProjection, list.Light);
-        untexturedShader.Begin(viewProjection, list.Light);
-        shader.Begin(viewProjection, list.Light);
+        var sky = list.Sky;
+        maskedShader.Begin(viewProjection, list.Light, camera, sky);
+        untexturedShader.Begin(viewProjection, list.Light, camera, sky);
+        shader.Begin(viewProjection, list.Light, camera, sky);
         DrawCalls = 0;
 
         // Meshes are uploaded counter-clockwise, so back faces can always be skipped.

@@ -5,7 +5,8 @@ namespace Maplewisp.Backend;
 /// <summary>
 /// GLSL 330 source of the one lit shader. Vertex attributes have fixed locations that the mesh and
 /// instance buffers are bound to; lighting is per vertex, which is exact for flat-shaded faces and
-/// keeps the per-pixel work small on software renderers. <see cref="MaskedFragment"/> is the grass
+/// keeps the per-pixel work small on software renderers; distance fog likewise comes per vertex and
+/// costs each pixel one clamp and one blend. <see cref="MaskedFragment"/> is the grass
 /// field's variant: it colours the ground from a mask's alpha (0 tall grass, 1 fully trimmed).
 /// </summary>
 internal static class LitShaderSource
@@ -42,11 +43,15 @@ internal static class LitShaderSource
         uniform vec3 uAmbient;
         uniform vec4 uBaseColor;
         uniform float uUnlit;
+        uniform vec3 uCameraPosition;
+        uniform vec3 uCameraForward;
+        uniform vec2 uFog;
 
         out vec2 vUv;
         out vec4 vColor;
         out vec3 vLight;
         out vec3 vWorld;
+        out float vFog;
 
         void main()
         {
@@ -67,6 +72,10 @@ internal static class LitShaderSource
             vLight = mix(sky + uLightColor * diffuse, vec3(1.0), uUnlit);
             vUv = aUv;
             vWorld = world;
+
+            // Depth along the view is linear in the world position, so it interpolates exactly; the
+            // fragment clamps it. uFog is (start, 1 / (end - start)), or zero for no fog.
+            vFog = (dot(world - uCameraPosition, uCameraForward) - uFog.x) * uFog.y;
             vColor = aColor * aTint * uBaseColor;
             gl_Position = uViewProjection * vec4(world, 1.0);
         }
@@ -77,16 +86,18 @@ internal static class LitShaderSource
         in vec2 vUv;
         in vec4 vColor;
         in vec3 vLight;
+        in float vFog;
 
         uniform sampler2D uTexture;
         uniform vec3 uEmissive;
+        uniform vec3 uFogColor;
 
         out vec4 fragColor;
 
         void main()
         {
             vec4 albedo = texture(uTexture, vUv) * vColor;
-            fragColor = vec4(albedo.rgb * vLight + uEmissive, albedo.a);
+            fragColor = vec4(mix(albedo.rgb * vLight + uEmissive, uFogColor, clamp(vFog, 0.0, 1.0)), albedo.a);
         }
         """;
 
@@ -101,14 +112,16 @@ internal static class LitShaderSource
         in vec2 vUv;
         in vec4 vColor;
         in vec3 vLight;
+        in float vFog;
 
         uniform vec3 uEmissive;
+        uniform vec3 uFogColor;
 
         out vec4 fragColor;
 
         void main()
         {
-            fragColor = vec4(vColor.rgb * vLight + uEmissive, vColor.a);
+            fragColor = vec4(mix(vColor.rgb * vLight + uEmissive, uFogColor, clamp(vFog, 0.0, 1.0)), vColor.a);
         }
         """;
 
@@ -118,9 +131,11 @@ internal static class LitShaderSource
         in vec4 vColor;
         in vec3 vLight;
         in vec3 vWorld;
+        in float vFog;
 
         uniform sampler2D uMask;
         uniform vec3 uEmissive;
+        uniform vec3 uFogColor;
 
         out vec4 fragColor;
 
@@ -150,7 +165,7 @@ internal static class LitShaderSource
             float stripe = step(0.5, fract(vWorld.x * 0.25));
             vec3 mown = mix(vec3(0.63, 0.83, 0.37), vec3(0.73, 0.89, 0.45), stripe) * (0.98 + 0.04 * blade);
             vec4 albedo = vec4(mix(tall, mown, trimmed), 1.0) * vColor;
-            fragColor = vec4(albedo.rgb * vLight + uEmissive, albedo.a);
+            fragColor = vec4(mix(albedo.rgb * vLight + uEmissive, uFogColor, clamp(vFog, 0.0, 1.0)), albedo.a);
         }
         """;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
@@ -10,6 +11,15 @@ namespace Maplewisp.Engine.Graphics;
 /// </summary>
 public sealed class RenderCollector
 {
+    /// <summary>How high a mesh's lowest point may stand (a body on its legs) before its shadow fades.</summary>
+    private const float StandingLift = 1.2f;
+
+    /// <summary>Height above that at which the shadow is gone.</summary>
+    private const float ShadowFadeHeight = 4f;
+
+    /// <summary>The narrowest an oval shadow gets against its length, so thin things still cast a soft one.</summary>
+    private const float MinShadowRatio = 0.4f;
+
     private readonly List<MeshRenderer> renderers = [];
 
     public void Collect(World world, RenderList list, CameraView camera)
@@ -20,7 +30,7 @@ public sealed class RenderCollector
         if (lighting is not null)
         {
             list.Light = lighting.Light;
-            list.Background = lighting.Background;
+            list.Sky = lighting.Sky;
         }
 
         var fraction = world.Time.StepFraction;
@@ -40,14 +50,33 @@ public sealed class RenderCollector
                 matrix *= correction;
             }
 
-            list.Add(r.Mesh, r.Material, matrix, r.Tint, r.BlendWeight, r.ShadowRadius > 0);
+            list.Add(r.Mesh, r.Material, matrix, r.Tint, r.BlendWeight);
             if (r.ShadowRadius > 0)
             {
-                var p = matrix.Translation;
-                list.AddShadow(new System.Numerics.Vector3(p.X, list.GroundHeight, p.Z), r.ShadowRadius, r.ShadowOpacity);
+                AddShadow(list, r, matrix);
             }
         }
 
         renderers.Clear();
+    }
+
+    // One shadow under the middle of what the mesh covers (not under its origin, which may sit at a
+    // corner), the renderer's size, fading as the mesh rises above standing height (a jump, a lift).
+    // A mesh much longer than wide on the ground (a fence, a wagon) gets an oval along its length.
+    private static void AddShadow(RenderList list, MeshRenderer r, in Matrix4x4 matrix)
+    {
+        var local = r.Mesh!.Bounds;
+        var bounds = local.Transform(matrix);
+        var centre = bounds.Center;
+        var lift = bounds.Min.Y - list.GroundHeight - StandingLift;
+        var fade = 1f - Math.Clamp(lift / ShadowFadeHeight, 0f, 1f);
+
+        // The mesh's local x and z reach on the ground (rows of the matrix are its axes in the world).
+        var x = new Vector2(matrix.M11, matrix.M13) * local.Extents.X;
+        var z = new Vector2(matrix.M31, matrix.M33) * local.Extents.Z;
+        var (major, minor) = x.LengthSquared() >= z.LengthSquared() ? (x, z) : (z, x);
+        var ratio = major.LengthSquared() > 1e-12f ? Math.Clamp(minor.Length() / major.Length(), MinShadowRatio, 1f) : 1f;
+        var position = new Vector3(centre.X, list.GroundHeight, centre.Z);
+        list.AddShadow(new BlobShadow(position, r.ShadowRadius, r.ShadowOpacity * fade, major, ratio));
     }
 }

@@ -2,10 +2,17 @@ using Maplewisp.Engine.Rendering;
 
 namespace Maplewisp.Engine.Graphics;
 
-/// <summary>The scene's sun, ambient light and sky colour; the first active one lights the frame.</summary>
+/// <summary>The scene's sun, ambient light, sky and fog; the first active one lights the frame.</summary>
 public sealed class SceneLighting : Component
 {
     public LightSettings Light { get; set; } = LightSettings.Default;
 
-    public Color Background { get; set; } = new(0.55f, 0.78f, 0.95f);
+    public SkySettings Sky { get; set; } = SkySettings.Default;
+
+    /// <summary>The horizon colour; setting it makes the whole sky that one colour without fog.</summary>
+    public Color Background
+    {
+        get => Sky.Horizon;
+        set => Sky = SkySettings.Flat(value);
+    }
 }

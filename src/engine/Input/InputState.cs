@@ -9,7 +9,8 @@ namespace Maplewisp.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.BackQuote + 1;
+    /// <summary>How many <see cref="Key"/> values there are (a recording keeps one bit for each).</summary>
+    public const int KeyCount = (int)Key.BackQuote + 1;
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] wentDown = new bool[KeyCount];
     private readonly bool[] wentUp = new bool[KeyCount];

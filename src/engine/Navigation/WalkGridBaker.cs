@@ -62,7 +62,7 @@ internal static class WalkGridBaker
         world.FindAll(scratch);
         foreach (var c in scratch)
         {
-            if (c.Enabled && !c.IsTrigger && (layerMask & (1 << c.Layer)) != 0 && c.AttachedRigidbody is null)
+            if (IsObstacle(c, layerMask))
             {
                 Block(grid, field, c.Bounds, agentRadius);
             }
@@ -70,6 +70,10 @@ internal static class WalkGridBaker
 
         scratch.Clear();
     }
+
+    /// <summary>An enabled, solid, static collider (no rigidbody) on the layer mask.</summary>
+    public static bool IsObstacle(Collider c, int layerMask) =>
+        c.Enabled && !c.IsTrigger && (layerMask & (1 << c.Layer)) != 0 && c.AttachedRigidbody is null;
 
     private static bool RisesIntoColumn(Bounds field, Bounds obstacle)
     {

@@ -29,6 +29,7 @@ public sealed class ParticleSystem : Component
     private bool autoPlayPending;
     private float cycleTime;
     private double emissionDebt;
+    private string spriteName = "";
 
     /// <summary>Seconds per cycle; bursts and rate count within it.</summary>
     public float Duration
@@ -92,8 +93,19 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>The picture each particle shows, by its name on the UI sprite sheet.</summary>
-    public string SpriteName { get; set; } = "";
+    /// <summary>
+    /// The picture each particle shows, by its name on the game's sprite sheet; setting it sets
+    /// <see cref="SpriteId"/> to that sprite (-1, the plain dot, for a name the sheet does not know).
+    /// </summary>
+    public string SpriteName
+    {
+        get => spriteName;
+        set
+        {
+            spriteName = value ?? "";
+            SpriteId = spriteName.Length == 0 ? -1 : UI.SpriteSheet.Default.Find(spriteName)?.Id ?? -1;
+        }
+    }
 
     /// <summary>The picture's index on the sprite sheet; -1 draws a plain soft dot.</summary>
     public int SpriteId { get; set; } = -1;

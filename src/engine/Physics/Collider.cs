@@ -28,6 +28,14 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// A passive collider on a rigidbody does not look for trigger overlaps itself: the moving colliders
+    /// that meet it find it, and a pair it already has with a resting collider is kept measured. So it
+    /// costs nothing per step however large it is (the pick-up zone of every loose piece), but it meets a
+    /// resting or static collider only once that one moves, is built or is moved.
+    /// </summary>
+    public bool Passive { get; set; }
+
     /// <summary>The object's layer, matched against query masks.</summary>
     public int Layer => SceneObject.Layer;
 

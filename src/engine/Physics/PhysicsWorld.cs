@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : WorldSystem
         jitter.BroadPhaseFilter = new ContactFilter(layers);
         jitter.DynamicTree.Filter = ContactFilter.ListPair;
         jitter.Gravity = new Vector3(0, -9.81f, 0);
+
+        // Contacts solved in a repeatable order: the same input gives the same game, frame for frame (replays).
+        jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         bodies = new BodySync(jitter);
         colliderSync = new ColliderSync(jitter);
         triggers = new TriggerTracker(jitter, triggerLayers);

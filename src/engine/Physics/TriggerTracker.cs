@@ -17,6 +17,7 @@ namespace Maplewisp.Engine.Physics;
 /// ends its pairs at once and only the other side hears the exit (the side that switched off knows).
 /// Calls are queued and delivered in order, so a handler that switches colliders on or off is safe.
 /// Stay calls are queued only for objects with a component that hears them; layers kept apart never pair.
+/// A passive collider (<see cref="Collider.Passive"/>) is found by the others and never sweeps itself.
 /// </summary>
 internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
 {
@@ -55,7 +56,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
 
         foreach (var source in sources)
         {
-            if (source.MovedStamp == stamp)
+            if (source.MovedStamp == stamp && !source.Passive)
             {
                 Sweep(source);
             }
@@ -69,6 +70,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             var meets = layers.MaskOf(c.SceneObject.Layer);
             candidates.Clear();
             jitter.DynamicTree.Query(candidates, in box);
+            SortByCollider(candidates);
             foreach (var proxy in candidates)
             {
                 if (proxy is ColliderShape other && (meets & other.LayerBit) != 0
@@ -87,9 +89,9 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
                 continue;
             }
 
-            if (Steady(pair.A) && Steady(pair.B))
+            if ((Steady(pair.A) && Steady(pair.B)) || StillTouching(pair.A, pair.B))
             {
-                // Nothing on either side moved: still overlapping.
+                // Nothing on either side moved, or a passive side moved and still overlaps the resting one.
                 if (Hears(pair.A, pair.B))
                 {
                     events.Add(new TriggerEvent(TriggerEvent.Phase.Stay, key, pair.A, pair.B, true, true));
@@ -146,6 +148,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         var meets = layers.MaskOf(source.SceneObject.Layer);
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, in box);
+        SortByCollider(candidates);
         foreach (var proxy in candidates)
         {
             if (proxy is ColliderShape other && (meets & other.LayerBit) != 0 && Pairs(source, shape, other)
@@ -174,6 +177,19 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         return false;
     }
 
+    /// <summary>A passive collider that moved beside a resting one: nobody swept the pair, so it is measured here.</summary>
+    private bool StillTouching(Collider a, Collider b)
+    {
+        if (!((a.Passive && Steady(b)) || (b.Passive && Steady(a))) || a.PhysicsId == 0 || b.PhysicsId == 0
+            || a.Shape is not { } shapeA || b.Shape is not { } shapeB || (layers.MaskOf(a.SceneObject.Layer) & shapeB.LayerBit) == 0)
+        {
+            return false;
+        }
+
+        var box = shapeA.WorldBoundingBox;
+        return Touching(in box, shapeB) && Overlap(shapeA, shapeB);
+    }
+
     private bool Steady(Collider c) => c.PhysicsId != 0 && c.MovedStamp != stamp && c.ShapeVersion == c.TestedShapeVersion && c.Shape is not null;
 
     /// <summary>Whether any object of the pair has a component that hears trigger stays.</summary>
@@ -199,7 +215,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
 
         // Two moving colliders on rigidbodies meet from both sides: keep the meeting of the lower id only.
         // A resting one does not look, so the moving side reports.
-        return otherBody is null || other.PhysicsId > source.PhysicsId || other.MovedStamp != stamp;
+        return otherBody is null || other.PhysicsId > source.PhysicsId || other.MovedStamp != stamp || other.Passive;
     }
 
     /// <summary>Tree boxes are padded: the exact boxes first, the shapes only if those meet.</summary>
@@ -366,4 +382,28 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         public int Stamp;
         public bool Entered;
     }
+
+    /// <summary>
+    /// The tree hands out overlaps in the order of its own shape, which its rebalancing changes from run to
+    /// run; ordered by collider, the enter calls of one step come in the same order every time (replays).
+    /// An insertion sort: the lists are short, and the library's sort would allocate a delegate per call.
+    /// </summary>
+    private static void SortByCollider(List<IDynamicTreeProxy> proxies)
+    {
+        for (var i = 1; i < proxies.Count; i++)
+        {
+            var item = proxies[i];
+            var id = IdOf(item);
+            var j = i - 1;
+            while (j >= 0 && IdOf(proxies[j]) > id)
+            {
+                proxies[j + 1] = proxies[j];
+                j--;
+            }
+
+            proxies[j + 1] = item;
+        }
+    }
+
+    private static int IdOf(IDynamicTreeProxy proxy) => proxy is ColliderShape shape ? shape.Owner.PhysicsId : int.MaxValue;
 }

@@ -20,7 +20,14 @@ public sealed class RenderList
 
     public CameraView Camera { get; set; } = CameraView.Default;
     public LightSettings Light { get; set; } = LightSettings.Default;
-    public Color Background { get; set; } = new(0.55f, 0.78f, 0.95f);
+    public SkySettings Sky { get; set; } = SkySettings.Default;
+
+    /// <summary>The horizon colour; setting it makes the whole sky that one colour without fog.</summary>
+    public Color Background
+    {
+        get => Sky.Horizon;
+        set => Sky = SkySettings.Flat(value);
+    }
 
     /// <summary>The height of the ground that automatic shadows (items that cast one) are laid on.</summary>
     public float GroundHeight { get; set; }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Maplewisp.Engine.Logging;
 
 namespace Maplewisp.Engine;
@@ -10,7 +9,11 @@ namespace Maplewisp.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private const double BuildBudgetSeconds = 0.008;
+    /// <summary>
+    /// Builder steps a background load runs per frame. Counted in steps, not measured in wall-clock time, so
+    /// a load takes the same frames on every machine and a replay sees the scene arrive on the same frame.
+    /// </summary>
+    public const int BuildStepsPerFrame = 1;
     private readonly World world;
     private readonly List<SceneDefinition> buildList = [];
     private SceneDefinition? pendingLoad;
@@ -162,7 +165,7 @@ public sealed class SceneManager
 
     private bool Step(SceneLoadOperation op)
     {
-        var clock = Stopwatch.StartNew();
+        var steps = 0;
         world.Lifecycle.BeginBatch(op.Staged);
         BuildTarget = op.Target;
         try
@@ -175,7 +178,7 @@ public sealed class SceneManager
                 }
 
                 op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
-                if (clock.Elapsed.TotalSeconds > BuildBudgetSeconds)
+                if (++steps >= BuildStepsPerFrame)
                 {
                     return false;
                 }

@@ -116,6 +116,48 @@ public abstract class PreferenceStore : IPreferenceStore
         MarkChanged();
     }
 
+    /// <summary>Every key with its value, in ordinal key order: a run's save at one moment (replays compare them).</summary>
+    public List<PreferenceEntry> Snapshot()
+    {
+        var entries = new List<PreferenceEntry>(Values.Count);
+        foreach (var (key, value) in Values)
+        {
+            object boxed = value.Type switch
+            {
+                PreferenceType.Int => value.Int,
+                PreferenceType.Float => value.Float,
+                _ => value.Text ?? "",
+            };
+            entries.Add(new PreferenceEntry(key, boxed));
+        }
+
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    /// <summary>Sets every entry as a set call would (an <see cref="int"/>, <see cref="float"/> or <see cref="string"/> value each).</summary>
+    public void Restore(IEnumerable<PreferenceEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        foreach (var entry in entries)
+        {
+            switch (entry.Value)
+            {
+                case int i:
+                    SetInt(entry.Key, i);
+                    break;
+                case float f:
+                    SetFloat(entry.Key, f);
+                    break;
+                case string text:
+                    SetString(entry.Key, text);
+                    break;
+                default:
+                    throw new ArgumentException($"'{entry.Key}' holds a {entry.Value?.GetType().Name ?? "null"}; a store keeps int, float and string.", nameof(entries));
+            }
+        }
+    }
+
     /// <summary>Writes the unflushed changes. Never throws; a failed write keeps them for the next try.</summary>
     public void Flush()
     {

@@ -5,7 +5,7 @@ namespace Maplewisp.Engine.Storage;
 
 /// <summary>
 /// Opens the preference file and checks it is ours: a sound SQLite database whose only table is
-/// <c>prefs</c> with the expected columns (an empty database gets the table).
+/// <c>prefs</c> with the expected columns, keyed by its text key (an empty database gets the table).
 /// Throws <see cref="SqliteException"/> or <see cref="InvalidDataException"/> for a file it refuses.
 /// </summary>
 internal static class SqlitePreferenceSchema
@@ -72,6 +72,8 @@ internal static class SqlitePreferenceSchema
                     throw new InvalidDataException($"prefs table has no {column} column");
                 }
             }
+
+            CheckKey(connection);
         }
 
         var mode = Scalar(connection, "PRAGMA journal_mode=WAL;");
@@ -89,6 +91,24 @@ internal static class SqlitePreferenceSchema
         }
 
         return tables.Count == 0;
+    }
+
+    /// <summary>
+    /// A save replaces a row by its key, so the key must be the table's one primary key and hold text: with
+    /// no unique key every save would add another row, and an INTEGER key (the row id) refuses every name.
+    /// </summary>
+    private static void CheckKey(SqliteConnection connection)
+    {
+        var keys = ReadColumn(connection, "SELECT name || ' ' || upper(type) FROM pragma_table_info('prefs') WHERE pk > 0;");
+        if (keys.Count != 1 || !keys[0].StartsWith("key ", StringComparison.Ordinal))
+        {
+            throw new InvalidDataException("prefs table is not keyed by its key column alone");
+        }
+
+        if (string.Equals(keys[0], "key INTEGER", StringComparison.Ordinal))
+        {
+            throw new InvalidDataException("prefs table keys its rows by number, not by name");
+        }
     }
 
     private static string? Scalar(SqliteConnection connection, string sql)

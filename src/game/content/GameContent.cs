@@ -16,6 +16,17 @@ public static class GameContent
         return world.Services.GetOrAdd(static () => new AssetKinds());
     }
 
+    /// <summary>
+    /// Makes an asset of <typeparamref name="T"/> named <paramref name="name"/> part of the content the game
+    /// needs: a load without it is refused, naming what is missing, instead of starting half-built.
+    /// </summary>
+    public static void Require<T>(World world, string name, string why)
+        where T : DataAsset
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Services.GetOrAdd(static () => new RequiredAssets()).Add((typeof(T), name, why));
+    }
+
     /// <summary>A bad file throws <see cref="ContentException"/> and nothing is registered.</summary>
     public static void Load(World world, string contentDir)
     {
@@ -30,6 +41,7 @@ public static class GameContent
             throw new ContentException(assetsDir, 1, "(folder)", "no Chapter: the game needs at least one chapter of levels");
         }
 
+        CheckRequired(world, staging, assetsDir);
         foreach (var asset in staging.All<DataAsset>())
         {
             world.Assets.Add(asset);
@@ -41,4 +53,32 @@ public static class GameContent
             world.Templates.Register(LevelLayoutTemplate.For(layout));
         }
     }
+
+    private static void CheckRequired(World world, AssetRegistry staging, string assetsDir)
+    {
+        if (world.Services.Get<RequiredAssets>() is not { } required)
+        {
+            return;
+        }
+
+        foreach (var (type, name, why) in required)
+        {
+            var found = false;
+            foreach (var asset in staging.All<DataAsset>())
+            {
+                if (type.IsInstanceOfType(asset) && asset.Name == name)
+                {
+                    found = true;
+                    break;
+                }
+            }
+
+            if (!found)
+            {
+                throw new ContentException(assetsDir, 1, "(folder)", $"no {type.Name} named \"{name}\": {why}");
+            }
+        }
+    }
+
+    private sealed class RequiredAssets : List<(Type Type, string Name, string Why)>;
 }

@@ -20,7 +20,7 @@ public static class GameScene
 
     public static void Build(World world)
     {
-        world.CreateObject("Lighting").AddComponent<SceneLighting>();
+        Horizon.Apply(world.CreateObject("Lighting").AddComponent<SceneLighting>());
 
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.AddComponent<Camera>();

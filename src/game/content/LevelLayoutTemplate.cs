@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Graphics;
+using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Physics;
 using Maplewisp.Engine.Rendering;
 
@@ -14,6 +15,11 @@ public static class LevelLayoutTemplate
 {
     private const float WallHeight = 3f;
     private const float WallThickness = 1f;
+
+    // Coarse enough that a path around a prop is planned in a fraction of a millisecond, fine enough for
+    // the gaps between props; the clearance fits the larger animals' bodies.
+    private const float WalkCellSize = 0.75f;
+    private const float WalkClearance = 0.6f;
 
     public static Template For(LevelLayout layout) => new(layout.Name, world => Build(world, layout));
 
@@ -31,6 +37,7 @@ public static class LevelLayoutTemplate
     private static SceneObject Build(World world, LevelLayout layout)
     {
         var root = world.CreateObject(RootName(layout, Corvane.Levels.ChapterCounter.Number));
+        WalkGround(root, layout);
         BuildGround(world, root.Transform, layout);
         BuildProps(world, root.Transform, layout);
         BuildBlocks(world, root.Transform, layout);
@@ -58,14 +65,25 @@ public static class LevelLayoutTemplate
         return root;
     }
 
+    /// <summary>The animals' walk grid over the field: props, stations and buildings block it, the train and the grass do not.</summary>
+    private static void WalkGround(SceneObject root, LevelLayout layout)
+    {
+        var ground = root.AddComponent<NavigationGround>();
+        ground.Size = layout.groundSize;
+        ground.CellSize = WalkCellSize;
+        ground.AgentRadius = WalkClearance;
+        ground.LayerMask = 1 << GameLayers.Obstacles;
+    }
+
     private static void BuildGround(World world, Transform parent, LevelLayout layout)
     {
         var size = layout.groundSize;
         var ground = world.CreateObject("Ground", parent);
         ground.Layer = GameLayers.Ground;
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshKit.Plane(size.X, size.Y, 8, 8);
+        renderer.Mesh = GameArt.Ground(size.X, size.Y);
         renderer.Material = new Material("Ground", Color.FromHex(layout.groundColor));
+        Horizon.BuildMeadow(world, ground.Transform, size, renderer.Material.BaseColor);
         var slab = ground.AddComponent<BoxCollider>();
         slab.Size = new Vector3(size.X, 1f, size.Y);
         slab.Center = new Vector3(0, -0.5f, 0);

@@ -8,10 +8,10 @@ namespace Corvane.Maplewisp;
 /// <summary>Small builders for the game's UI objects, so scene builders read as layouts.</summary>
 public static class UiKit
 {
-    public static readonly Color Cream = Color.FromHex("#FFF8E7");
-    public static readonly Color Ink = Color.FromHex("#3B2F2A");
-    public static readonly Color Leaf = Color.FromHex("#4CAF50");
-    public static readonly Color Sun = Color.FromHex("#FFC83D");
+    public static readonly Color Cream = Palette.Cream;
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Leaf = Palette.Leaf;
+    public static readonly Color Sun = Palette.Sun;
 
     public static Canvas Canvas(World world, string name, int sortOrder = 0)
     {
@@ -31,11 +31,11 @@ public static class UiKit
         return rect;
     }
 
-    public static RectTransform Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    public static RectTransform Rect(World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
     {
         var obj = world.CreateObject(name, parent);
         var rect = obj.AddComponent<RectTransform>();
-        rect.Place(anchor, size, position);
+        rect.Place(anchor, size, position, pivot);
         return rect;
     }
 
@@ -45,6 +45,13 @@ public static class UiKit
         var image = rect.SceneObject.AddComponent<Image>();
         image.SpriteName = sprite;
         image.Color = color;
+
+        // Rounded panels keep their corners at any size instead of stretching into ovals.
+        if (sprite == "panel")
+        {
+            image.Type = ImageType.Sliced;
+        }
+
         return image;
     }
 
@@ -65,6 +72,7 @@ public static class UiKit
     {
         var image = Panel(world, name, parent, anchor, size, color, position);
         var button = image.SceneObject.AddComponent<Button>();
+        image.SceneObject.AddComponent<PressFeedback>().button = button;
         Label(world, "Label", image.Transform, text, size.Y * 0.45f, Color.White, new Vector2(0.5f, 0.5f), size, bold: true);
         return button;
     }

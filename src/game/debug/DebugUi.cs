@@ -23,8 +23,8 @@ public static class DebugUi
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.8f);
-    private static readonly Color Bar = Color.FromHex("#2E3440");
-    private static readonly Color Accent = Color.FromHex("#5E81AC");
+    private static readonly Color Bar = Palette.DevBar;
+    private static readonly Color Accent = Palette.DevAccent;
 
     public static void Build(World world)
     {

@@ -27,6 +27,9 @@ public class CurrencyHUD : ScreenUI
 
     public Animator? coinPopupAnimator;
 
+    /// <summary>Pops the number itself on every change, next to the icon's punch.</summary>
+    public Animator? amountPopAnimator;
+
     /// <summary>The counter's object is inactive while the balance is 0 or less.</summary>
     public bool hideWhenEmptyCurrency = true;
 
@@ -76,6 +79,7 @@ public class CurrencyHUD : ScreenUI
         }
 
         coinPopupAnimator?.SetTrigger(PopTrigger);
+        amountPopAnimator?.SetTrigger(PopTrigger);
     }
 
     public void AnimateChange(int from, int to, float time)

@@ -10,25 +10,25 @@ using Maplewisp.Engine.UI;
 namespace Corvane.Maplewisp;
 
 /// <summary>
-/// Builds the economy's part of the game scene's interface: the coin counter at the top left with the
-/// grass counter under it, each with the pop-up beside it that shows every gain, and in development
-/// builds the cheat that grants coins.
+/// Builds the economy's part of the game scene's interface: the coin counter at the top left and the
+/// grass counter at the top right (placed by <see cref="HudLayout"/>), each with the pop-up under it
+/// that shows every gain, and in development builds the cheat that grants coins.
 /// </summary>
 public static class EconomyUi
 {
     public const string CoinCurrency = "Coin";
     public const string GrassCurrency = "Grass";
 
-    private static readonly Vector2 CounterSize = new(300, 110);
     private static readonly Color PillColor = new(0f, 0f, 0f, 0.38f);
     private static readonly Lazy<AnimatorController> popUpAnimation = new(BuildPopUpAnimation);
     private static readonly Lazy<AnimatorController> iconPunch = new(BuildIconPunch);
+    private static readonly Lazy<AnimatorController> amountPop = new(BuildAmountPop);
 
     public static void Build(World world, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var coin = BuildCounter(world, canvas, CoinCurrency, new Vector2(30, 60), 0, UiKit.Sun);
-        BuildCounter(world, canvas, GrassCurrency, new Vector2(30, 190), 1, UiKit.Cream);
+        var coin = BuildCounter(world, canvas, CoinCurrency, HudRole.CoinCounter, HudRole.CoinPopUp, 0, UiKit.Sun);
+        BuildCounter(world, canvas, GrassCurrency, HudRole.GrassCounter, HudRole.GrassPopUp, 1, UiKit.Cream);
         if (world.Development && coin is not null)
         {
             var cheat = world.CreateObject("Debug Coins", canvas).AddComponent<DebugCoins>();
@@ -36,7 +36,7 @@ public static class EconomyUi
         }
     }
 
-    private static Currency? BuildCounter(World world, Transform canvas, string currencyName, Vector2 position, int spriteIndex, Color popColor)
+    private static Currency? BuildCounter(World world, Transform canvas, string currencyName, HudRole counterRole, HudRole popUpRole, int spriteIndex, Color popColor)
     {
         var anchor = Vector2.Zero;
         if (!world.Assets.TryGet<Currency>(currencyName, out var currency))
@@ -45,7 +45,8 @@ public static class EconomyUi
             return null;
         }
 
-        var counter = UiKit.Rect(world, currencyName + " Counter", canvas, anchor, CounterSize, position);
+        var counter = UiKit.Rect(world, currencyName + " Counter", canvas, anchor, HudLayout.CounterSize);
+        counter.SceneObject.AddComponent<HudSlot>().role = counterRole;
         var hud = counter.SceneObject.AddComponent<CurrencyHUD>();
         hud.currency = currency;
         var pill = UiKit.Panel(world, "Pill", counter.Transform, new Vector2(0f, 0.5f), new Vector2(260, 90), PillColor, new Vector2(40, 0));
@@ -53,13 +54,18 @@ public static class EconomyUi
         var label = UiKit.Label(world, "Amount", pill.Transform, "0", 60, Color.White, new Vector2(1f, 0.5f), new Vector2(190, 90), new Vector2(-18, 0), bold: true);
         label.HorizontalAlignment = HorizontalAlignment.Right;
         hud.currencyText = label;
+        hud.amountPopAnimator = label.SceneObject.AddComponent<Animator>();
+        hud.amountPopAnimator.Controller = amountPop.Value;
         var icon = UiKit.Rect(world, "Icon", counter.Transform, new Vector2(0f, 0.5f), new Vector2(110, 110));
         hud.image = icon.SceneObject.AddComponent<Image>();
         hud.image.PreserveAspect = true;
         hud.coinPopupAnimator = icon.SceneObject.AddComponent<Animator>();
         hud.coinPopupAnimator.Controller = iconPunch.Value;
 
-        var popObject = UiKit.Rect(world, currencyName + " Pop Up", canvas, anchor, new Vector2(260, 90), position + new Vector2(CounterSize.X + 10, 10));
+        // The slot places the pop-up; the pop-up inside it scales with its animation.
+        var popSlot = UiKit.Rect(world, currencyName + " Pop Up Slot", canvas, anchor, HudLayout.PopUpSize);
+        popSlot.SceneObject.AddComponent<HudSlot>().role = popUpRole;
+        var popObject = UiKit.Group(world, currencyName + " Pop Up", popSlot.Transform);
         popObject.Transform.LocalScale = Vector3.Zero;
         var popUp = popObject.SceneObject.AddComponent<CurrencyPopUp>();
         popUp.currency = currency;
@@ -105,6 +111,24 @@ public static class EconomyUi
         var enter = controller.AddAnyStateTransition(punch, 0f).WhenTriggered(CurrencyHUD.PopTrigger);
         enter.CanTransitionToSelf = true;
         punch.AddTransition(idle, 0f).AfterExitTime(1f);
+        return controller;
+    }
+
+    // The number swells and settles on every change, a touch softer than the icon.
+    private static AnimatorController BuildAmountPop()
+    {
+        var controller = new AnimatorController("Currency Amount Pop");
+        controller.AddTrigger(CurrencyHUD.PopTrigger);
+        var idle = controller.AddState("Still", new AnimationClip("Still").Scale("", (0f, Vector3.One)));
+        var pop = controller.AddState("Pop", new AnimationClip("Pop").Scale(
+            "",
+            (0f, Vector3.One),
+            (0.07f, new Vector3(1.18f)),
+            (0.16f, new Vector3(0.96f)),
+            (0.24f, Vector3.One)));
+        var enter = controller.AddAnyStateTransition(pop, 0f).WhenTriggered(CurrencyHUD.PopTrigger);
+        enter.CanTransitionToSelf = true;
+        pop.AddTransition(idle, 0f).AfterExitTime(1f);
         return controller;
     }
 }

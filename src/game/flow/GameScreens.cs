@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Rendering;
+using Maplewisp.Engine.UI;
 
 namespace Corvane.Maplewisp;
 
@@ -27,8 +28,9 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Level Indicator", canvas);
         var indicator = screen.SceneObject.AddComponent<LevelIndicator>();
-        var badge = UiKit.Panel(world, "Badge", screen.Transform, Top, new(360, 110), new Color(0f, 0f, 0f, 0.35f), new(0, 90));
-        indicator.textLevel = UiKit.Label(world, "Text", badge.Transform, "Level 1", 64, Color.White, Centre, new(360, 110), bold: true);
+        var badge = UiKit.Panel(world, "Badge", screen.Transform, Top, HudLayout.BadgeSize, Palette.Glass);
+        badge.SceneObject.AddComponent<HudSlot>().role = HudRole.LevelBadge;
+        indicator.textLevel = UiKit.Label(world, "Text", badge.Transform, "Level 1", 64, Color.White, Centre, HudLayout.BadgeSize, bold: true);
         badge.SceneObject.SetActive(false);
     }
 
@@ -49,31 +51,47 @@ public static class GameScreens
     {
         var screen = UiKit.Group(world, "Win Screen", canvas);
         var win = screen.SceneObject.AddComponent<WinScreen>();
-        Backdrop(world, screen.Transform);
-        var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
-        UiKit.Label(world, "Title", panel.Transform, "Level complete!", 86, UiKit.Leaf, new(0.5f, 0.3f), new(780, 140), bold: true);
-        var next = UiKit.Button(world, "Next Button", panel.Transform, "Next", new(0.5f, 0.75f), new(420, 140), UiKit.Leaf);
-        next.OnClick += win.LoadNextLevel;
-        panel.SceneObject.SetActive(false);
-    }
+        var backdrop = Backdrop(world, screen.Transform);
+        var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 700), UiKit.Cream);
+        panel.SceneObject.AddComponent<PopIn>();
 
-    /// <summary>A soft shade over the level behind an end-of-level panel; it takes the taps, so the level waits for the panel's button.</summary>
-    private static void Backdrop(World world, Transform screen)
-    {
-        var shade = UiKit.FullScreenButton(world, "Backdrop", screen);
-        shade.GetComponent<global::Maplewisp.Engine.UI.Image>()!.Color = new Color(0f, 0f, 0f, 0.25f);
-        shade.SceneObject.SetActive(false);
+        // Three gold stars over the title, the middle one raised and larger.
+        Star(world, panel.Transform, new(-170, 40), 130);
+        Star(world, panel.Transform, new(0, 5), 170);
+        Star(world, panel.Transform, new(170, 40), 130);
+        UiKit.Label(world, "Title", panel.Transform, "Level complete!", 86, UiKit.Leaf, new(0.5f, 0.42f), new(780, 140), bold: true);
+        var next = UiKit.Button(world, "Next Button", panel.Transform, "Next", new(0.5f, 0.78f), new(420, 140), UiKit.Leaf);
+        next.OnClick += win.LoadNextLevel;
+        backdrop.SetActive(false);
+        panel.SceneObject.SetActive(false);
     }
 
     private static void BuildLose(World world, Transform canvas)
     {
         var screen = UiKit.Group(world, "Lose Screen", canvas);
         var lose = screen.SceneObject.AddComponent<LoseScreen>();
-        Backdrop(world, screen.Transform);
+        var backdrop = Backdrop(world, screen.Transform);
         var panel = UiKit.Panel(world, "Panel", screen.Transform, Centre, new(820, 620), UiKit.Cream);
-        UiKit.Label(world, "Title", panel.Transform, "Out of time", 86, Color.FromHex("#D9534F"), new(0.5f, 0.3f), new(780, 140), bold: true);
-        var retry = UiKit.Button(world, "Retry Button", panel.Transform, "Retry", new(0.5f, 0.75f), new(420, 140), Color.FromHex("#F0AD4E"));
+        panel.SceneObject.AddComponent<PopIn>();
+        UiKit.Label(world, "Title", panel.Transform, "Out of time", 86, Palette.Tomato, new(0.5f, 0.3f), new(780, 140), bold: true);
+        var retry = UiKit.Button(world, "Retry Button", panel.Transform, "Retry", new(0.5f, 0.75f), new(420, 140), Palette.Orange);
         retry.OnClick += lose.ResetLevel;
+        backdrop.SetActive(false);
         panel.SceneObject.SetActive(false);
+    }
+
+    // Dims the level behind a screen's panel and keeps taps from reaching the game under it.
+    private static SceneObject Backdrop(World world, Transform screen)
+    {
+        var backdrop = UiKit.Group(world, "Backdrop", screen);
+        var image = backdrop.SceneObject.AddComponent<Image>();
+        image.Color = Palette.Shadow;
+        return backdrop.SceneObject;
+    }
+
+    private static void Star(World world, Transform panel, Vector2 position, float size)
+    {
+        var star = UiKit.Panel(world, "Star", panel, Top, new(size, size), Palette.Sun, position, sprite: "star");
+        star.PreserveAspect = true;
     }
 }

@@ -33,11 +33,11 @@ public static class PauseMenuScreen
         var mute = UiKit.Button(world, "Mute Button", panel, "Sound: on", new(0.5f, 0.63f), new(600, 120), UiKit.Sun);
         mute.OnClick += menu.ToggleMute;
         menu.muteLabel = mute.GetComponentInChildren<TextLabel>();
-        var fullscreen = UiKit.Button(world, "Fullscreen Button", panel, "Fullscreen", new(0.5f, 0.75f), new(600, 120), Color.FromHex("#5B8DEF"));
+        var fullscreen = UiKit.Button(world, "Fullscreen Button", panel, "Fullscreen", new(0.5f, 0.75f), new(600, 120), Palette.Sky);
         fullscreen.OnClick += menu.ToggleFullscreen;
         menu.fullscreenLabel = fullscreen.GetComponentInChildren<TextLabel>();
         menu.fullscreenButton = fullscreen;
-        var quit = UiKit.Button(world, "Quit Button", panel, "Quit", new(0.5f, 0.89f), new(600, 120), Color.FromHex("#D9534F"));
+        var quit = UiKit.Button(world, "Quit Button", panel, "Quit", new(0.5f, 0.89f), new(600, 120), Palette.Tomato);
         quit.OnClick += menu.Quit;
         return menu;
     }

@@ -15,7 +15,7 @@ public static class SplashScene
         AnalyticsSetup.Build(world);
         var canvas = UiKit.Canvas(world, "Splash Canvas");
         var background = canvas.SceneObject.AddComponent<Image>();
-        background.Color = Color.FromHex("#F7F1E3");
+        background.Color = Palette.Paper;
 
         var controller = canvas.SceneObject.AddComponent<SplashScreenController>();
         controller.splashLogos.Add(Logo(world, canvas.Transform, "Studio Logo", "CORVANE", "games", UiKit.Ink));

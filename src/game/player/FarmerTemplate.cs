@@ -71,14 +71,14 @@ public static class FarmerTemplate
     public static readonly Vector3 LeftHip = new(-0.13f, HipHeight, 0);
     public static readonly Vector3 RightHip = new(0.13f, HipHeight, 0);
 
-    private static readonly Color Skin = GameArt.Hex("#F2C29B");
-    private static readonly Color Shirt = GameArt.Hex("#D8453B");
-    private static readonly Color Denim = GameArt.Hex("#3B5BA5");
-    private static readonly Color Boots = GameArt.Hex("#5A3A22");
-    private static readonly Color Straw = GameArt.Hex("#E8C15A");
-    private static readonly Color Band = GameArt.Hex("#B8352E");
-    private static readonly Color Brass = GameArt.Hex("#F5D04A");
-    private static readonly Color Eyes = GameArt.Hex("#3A2A20");
+    private static readonly Color Skin = Palette.Skin;
+    private static readonly Color Shirt = Palette.Cherry;
+    private static readonly Color Denim = Palette.Denim;
+    private static readonly Color Boots = Palette.Boot;
+    private static readonly Color Straw = Palette.Straw;
+    private static readonly Color Band = Palette.Crimson;
+    private static readonly Color Brass = Palette.Brass;
+    private static readonly Color Eyes = Palette.Ink;
 
     private static readonly Lazy<Mesh> body = new(BuildBody);
     private static readonly Lazy<Mesh> head = new(BuildHead);
@@ -253,7 +253,7 @@ public static class FarmerTemplate
     /// <summary>A yellow question mark that floats above him while the train is about to hit something.</summary>
     private static Mesh BuildWarning()
     {
-        var yellow = GameArt.Hex("#FFD23F");
+        var yellow = Palette.Canary;
         return MeshKit.Merge(
             At(MeshKit.Box(0.36f, 0.1f, 0.1f), new Vector3(0, 0.5f, 0), yellow),
             At(MeshKit.Box(0.1f, 0.24f, 0.1f), new Vector3(0.17f, 0.38f, 0), yellow),

@@ -4,27 +4,36 @@ using Maplewisp.Engine;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>Puts the player beside the train after a saved train was restored: at a car's position plus <see cref="offset"/>.</summary>
+/// <summary>
+/// Puts the player beside the train after a saved train was restored at start: at the train's second car
+/// (index 1, the first wagon) plus <see cref="offset"/>.
+/// </summary>
 public class PlayerSave : Component
 {
     public Vector3 offset;
 
+    private Action? updatePlayerPosition;
+
     /// <summary>
-    /// Places the player one frame from now, so the car stands where its restore put it; a car that is
-    /// gone by then leaves the player where he is.
+    /// Places the player one frame from now, so every car stands where its restore put it; a train of
+    /// fewer than two cars leaves the player where he is.
     /// </summary>
-    public void UpdatePlayerPosition(Transform secondCar)
+    public void UpdatePlayerPosition() => StartRoutine(PlaceBesideTrain());
+
+    protected override void OnCreate()
     {
-        ArgumentNullException.ThrowIfNull(secondCar);
-        StartRoutine(PlaceBeside(secondCar));
+        updatePlayerPosition = UpdatePlayerPosition;
+        TrainSave.OnMustSpawnPlayer += updatePlayerPosition;
     }
 
-    private IEnumerator PlaceBeside(Transform car)
+    protected override void OnDestroy() => TrainSave.OnMustSpawnPlayer -= updatePlayerPosition;
+
+    private IEnumerator PlaceBesideTrain()
     {
         yield return null;
-        if (car.SceneObject.IsAlive)
+        if (TrainManager.Instance is { Wagons.Count: > 1 } train)
         {
-            Transform.Position = car.Position + offset;
+            Transform.Position = train.Wagons[1].Transform.Position + offset;
         }
     }
 }

@@ -18,7 +18,7 @@ public static class ProgressUi
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.3f);
-    private static readonly Color Ahead = Color.FromHex("#E8E2D0");
+    private static readonly Color Ahead = Palette.Linen;
 
     /// <summary>Registers the icon template the bar copies.</summary>
     public static void Install(World world)
@@ -38,6 +38,7 @@ public static class ProgressUi
         // Under the level screens (10), over the counters (5).
         var canvas = UiKit.Canvas(world, "Progress", sortOrder: 8).Transform;
         var bar = UiKit.Rect(world, BarName, canvas, Top, new(FillWidth + ChapterProgressBar.IconWidth, 110), new(0, 330));
+        bar.SceneObject.AddComponent<ShrinkToFit>();
         var track = UiKit.Panel(world, "Track", bar.Transform, Centre, new(FillWidth, 30), Track);
         track.Type = ImageType.Sliced;
         track.BorderScale = 0.3f;

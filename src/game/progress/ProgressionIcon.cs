@@ -19,9 +19,9 @@ public class ProgressionIcon : Component
     public IconStatus status;
     public Image? icon;
     public TextLabel? labelNumber;
-    public Color completedColor = Color.FromHex("#4CAF50");
-    public Color normalIconColor = Color.FromHex("#FFF8E7");
-    public Color currentIconColor = Color.FromHex("#FFC83D");
+    public Color completedColor = Palette.Leaf;
+    public Color normalIconColor = Palette.Cream;
+    public Color currentIconColor = Palette.Sun;
     public SceneObject? completedIcon;
     public SceneObject? currentIcon;
 

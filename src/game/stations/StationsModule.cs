@@ -9,6 +9,8 @@ public static class StationsModule
     {
         ArgumentNullException.ThrowIfNull(world);
         StationsAssetKinds.Register(GameContent.Kinds(world));
+        GameContent.Require<FarmSetup>(world, FarmTemplate.SetupName, "the farm's tuning");
+        GameContent.Require<WorkshopData>(world, WorkshopTemplate.DataName, "the workshop's tuning");
         world.Templates.Register(FarmTemplate.Create());
         world.Templates.Register(WorkshopTemplate.Create());
     }

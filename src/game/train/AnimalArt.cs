@@ -21,8 +21,8 @@ public static class AnimalArt
     private static readonly Lazy<AnimalLook> pig = new(BuildPig);
     private static readonly Lazy<AnimalLook> chicken = new(BuildChicken);
     private static readonly Lazy<Mesh> marker = new(() => MeshKit.Merge(
-        At(MeshKit.Cone(0.16f, 0.4f, 8), new Vector3(0, 0.25f, 0), GameArt.Hex("#FFD23F"), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)),
-        At(MeshKit.Sphere(0.09f, 8, 5), new Vector3(0, -0.12f, 0), GameArt.Hex("#FFD23F"))));
+        At(MeshKit.Cone(0.16f, 0.4f, 8), new Vector3(0, 0.25f, 0), Palette.Canary, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI)),
+        At(MeshKit.Sphere(0.09f, 8, 5), new Vector3(0, -0.12f, 0), Palette.Canary)));
 
     public static IReadOnlyList<string> Kinds { get; } = [Cow, Sheep, Pig, Chicken];
 
@@ -43,10 +43,10 @@ public static class AnimalArt
 
     private static AnimalLook BuildCow()
     {
-        var white = GameArt.Hex("#F5F1EA");
-        var black = GameArt.Hex("#2E2A28");
-        var pink = GameArt.Hex("#F2A7A0");
-        var horn = GameArt.Hex("#E8D9B0");
+        var white = Palette.Chalk;
+        var black = Palette.Soot;
+        var pink = Palette.Blush;
+        var horn = Palette.Bone;
         var body = MeshKit.Merge(
             At(MeshKit.RoundedBox(new Vector3(0.95f, 0.8f, 1.7f), 0.12f), Vector3.Zero, white),
             At(MeshKit.Box(0.97f, 0.42f, 0.5f), new Vector3(0, 0.12f, 0.25f), black),
@@ -69,8 +69,8 @@ public static class AnimalArt
 
     private static AnimalLook BuildSheep()
     {
-        var wool = GameArt.Hex("#FBFAF5");
-        var face = GameArt.Hex("#3A3433");
+        var wool = Palette.Wool;
+        var face = Palette.Charcoal;
         var parts = new List<MeshPart>
         {
             At(MeshKit.RoundedBox(new Vector3(0.8f, 0.65f, 1.1f), 0.2f), Vector3.Zero, wool),
@@ -94,9 +94,9 @@ public static class AnimalArt
 
     private static AnimalLook BuildPig()
     {
-        var skin = GameArt.Hex("#F4A9B8");
-        var dark = GameArt.Hex("#D97E93");
-        var eye = GameArt.Hex("#2E2A28");
+        var skin = Palette.PigPink;
+        var dark = Palette.PigDark;
+        var eye = Palette.Soot;
         var body = MeshKit.Merge(
             At(MeshKit.RoundedBox(new Vector3(0.9f, 0.72f, 1.3f), 0.22f), Vector3.Zero, skin),
             At(MeshKit.Box(0.5f, 0.06f, 0.5f), new Vector3(0.05f, 0.37f, -0.1f), dark),
@@ -118,10 +118,10 @@ public static class AnimalArt
 
     private static AnimalLook BuildChicken()
     {
-        var feathers = GameArt.Hex("#FFFDF6");
-        var comb = GameArt.Hex("#E8483B");
-        var beak = GameArt.Hex("#F6B42C");
-        var eye = GameArt.Hex("#2E2A28");
+        var feathers = Palette.Wool;
+        var comb = Palette.Signal;
+        var beak = Palette.Marigold;
+        var eye = Palette.Soot;
         var body = MeshKit.Merge(
             At(MeshKit.Sphere(0.34f, 10, 7), Vector3.Zero, feathers, null, new Vector3(1f, 0.95f, 1.2f)),
             // The tail fans up behind.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maplewisp.Engine;
-using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Animation;
+using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Navigation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.Physics;
@@ -29,6 +29,7 @@ public static class AnimalTemplate
         }
 
         var balloon = farmer?.GetComponentInChildren<FollowersCountBalloon>(includeInactive: true);
+        world.Assets.TryGet<PassengersSaveDataSO>(PassengersSaveDataSO.DefaultName, out var saves);
         var root = world.CreateObject("Animals", parent);
         foreach (var group in herds.groups)
         {
@@ -46,19 +47,20 @@ public static class AnimalTemplate
                 animal.Transform.Rotation = MathUtil.FromEuler(0, group.rotationY + (i * 37f), 0);
                 animal.GetComponent<AnimalMovement>()!.IsFollowInQueue = group.followInQueue;
                 BindBalloon(animal, balloon);
+                animal.AddComponent<AnimalSave>().animalSaveDataSO = saves?.KindOf(kind);
             }
         }
     }
 
     /// <summary>One animal of the kind <paramref name="data"/>, in its own model, standing at the origin of its parent.</summary>
-    public static SceneObject Build(World world, Transform parent, AnimalDataSO data, string name)
+    public static SceneObject Build(World world, Transform? parent, AnimalDataSO data, string name)
     {
         ArgumentNullException.ThrowIfNull(data);
         return Build(world, parent, data.model, data, name);
     }
 
     /// <summary>One animal wearing the model <paramref name="kind"/>, standing at the origin of its parent.</summary>
-    public static SceneObject Build(World world, Transform parent, string kind, AnimalDataSO? data, string name)
+    public static SceneObject Build(World world, Transform? parent, string kind, AnimalDataSO? data, string name)
     {
         ArgumentNullException.ThrowIfNull(world);
         var look = AnimalArt.Look(kind);
@@ -118,6 +120,7 @@ public static class AnimalTemplate
         var visual = obj.AddComponent<AnimalVisual>();
         visual.animator = animator;
         visual.followingPlayer = puff;
+        CoinEffects.AttachCoin(world, obj, (look.NeckPivot.Y * look.Scale) + 1.1f);
         return obj;
     }
 
@@ -151,7 +154,7 @@ public static class AnimalTemplate
         puff.StartSpeed = new FloatRange(1.5f, 3f);
         puff.StartLifetime = new FloatRange(0.4f, 0.7f);
         puff.StartSize = new FloatRange(0.15f, 0.3f);
-        puff.StartColor = GameArt.Hex("#FFE27A");
+        puff.StartColor = Palette.Butter;
         puff.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         puff.MaxParticles = 16;
     }

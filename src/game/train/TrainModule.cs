@@ -14,6 +14,7 @@ public static class TrainModule
     {
         ArgumentNullException.ThrowIfNull(world);
         TrainAssetKinds.Register(GameContent.Kinds(world));
+        GameContent.Require<PassengersSaveDataSO>(world, PassengersSaveDataSO.DefaultName, "the list tamed animals are saved in, which names its keys");
         GameScene.AddPart(world, static w => TrainUi.BuildPanel(w));
     }
 

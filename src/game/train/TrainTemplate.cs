@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Cameras;
 using Maplewisp.Engine.Graphics;
 using Maplewisp.Engine.Particles;
@@ -40,7 +41,8 @@ public static class TrainTemplate
         manager.trackSpline = spline;
         manager.trainData = track.trainData;
         manager.wagonTemplate = new Template(WagonName, w => Car(w, track, locomotive: false, WagonName));
-        root.AddComponent<TrainSave>();
+        world.Assets.TryGet<PassengersSaveDataSO>(PassengersSaveDataSO.DefaultName, out var passengers);
+        root.AddComponent<TrainSave>().passengersSaveData = passengers;
         for (var i = 0; i < track.cars.Count; i++)
         {
             var car = Car(world, track, locomotive: i == 0, i == 0 ? "Locomotive" : $"{WagonName} {i}");
@@ -72,10 +74,13 @@ public static class TrainTemplate
 
         var model = world.CreateObject("Model", car.Transform);
         model.Layer = GameLayers.Train;
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = locomotive ? TrainArt.Locomotive : TrainArt.Wagon;
-        renderer.Material = GameArt.VertexColored;
-        renderer.ShadowRadius = 2.4f;
+        var animator = locomotive ? LocomotiveModel(world, model) : null;
+        if (!locomotive)
+        {
+            Part(model, TrainArt.Wagon).ShadowRadius = 2.4f;
+        }
+
+        Wheels(world, car, model, locomotive ? TrainArt.LocomotiveAxles : TrainArt.WagonAxles);
 
         var movement = locomotive ? car.AddComponent<WagonMovement>() : car.AddComponent<Wagon>();
         movement.trainData = track.trainData;
@@ -91,7 +96,7 @@ public static class TrainTemplate
             car.Tag = TrainTag;
             var zone = Trigger(world, car.Transform, "Locomotive Zone", new Vector3(-3.2f, 0.9f, 0f), 2.2f);
             zone.Tag = LocomotiveZoneTag;
-            Looks(world, car);
+            Looks(world, car, animator);
         }
         else
         {
@@ -119,9 +124,10 @@ public static class TrainTemplate
     }
 
     /// <summary>The locomotive's feedback: the boarding circle on the ground, speed lines and chimney smoke.</summary>
-    private static void Looks(World world, SceneObject car)
+    private static void Looks(World world, SceneObject car, Animator? animator)
     {
         var visual = car.AddComponent<TrainVisual>();
+        visual.animator = animator;
         var circle = world.CreateObject("Boarding Circle", car.Transform);
         circle.Transform.LocalPosition = new Vector3(-3.2f, 0.03f, 0f);
         var disc = circle.AddComponent<MeshRenderer>();
@@ -141,17 +147,57 @@ public static class TrainTemplate
         chimney.Transform.LocalRotation = MathUtil.FromEuler(-90, 0, 0);
         var smoke = chimney.AddComponent<ParticleSystem>();
         smoke.PlayOnAwake = false;
-        smoke.EmissionRate = 9f;
-        smoke.ConeAngle = 12f;
+        smoke.EmissionRate = 12f;
+        smoke.ConeAngle = 14f;
         smoke.ShapeRadius = 0.15f;
-        smoke.StartSpeed = new FloatRange(1.2f, 2f);
-        smoke.StartLifetime = new FloatRange(0.9f, 1.4f);
-        smoke.StartSize = new FloatRange(0.35f, 0.6f);
-        smoke.StartColor = GameArt.Hex("#B9B4AE");
+        smoke.StartSpeed = new FloatRange(1.4f, 2.2f);
+        smoke.StartLifetime = new FloatRange(1.1f, 1.6f);
+        smoke.StartSize = new FloatRange(0.5f, 0.85f);
+        smoke.SizeOverLifetime = FloatCurve.Linear(0.6f, 1.6f);
+        smoke.StartColor = Palette.Steam;
         smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.MaxParticles = 24;
         chimney.AddComponent<TrainSmokeVisual>();
+    }
+
+    /// <summary>The locomotive's rig: the body (its chimney on it) that the animator rocks over the wheels.</summary>
+    private static Animator LocomotiveModel(World world, SceneObject model)
+    {
+        var body = world.CreateObject(TrainAnimations.BodyPath, model.Transform);
+        body.Layer = GameLayers.Train;
+        Part(body, TrainArt.Locomotive).ShadowRadius = 2.4f;
+        var chimney = world.CreateObject("Chimney", body.Transform);
+        chimney.Layer = GameLayers.Train;
+        chimney.Transform.LocalPosition = TrainArt.ChimneyFoot;
+        Part(chimney, TrainArt.Chimney);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = TrainAnimations.Locomotive;
+        return animator;
+    }
+
+    /// <summary>One axle object per entry of <paramref name="axles"/> under the model, turned by the car's <see cref="WheelSpin"/>.</summary>
+    private static void Wheels(World world, SceneObject car, SceneObject model, float[] axles)
+    {
+        var wheels = new Transform[axles.Length];
+        for (var i = 0; i < axles.Length; i++)
+        {
+            var axle = world.CreateObject($"Axle {i}", model.Transform);
+            axle.Layer = GameLayers.Train;
+            axle.Transform.LocalPosition = new Vector3(0, TrainArt.AxleHeight, axles[i]);
+            Part(axle, TrainArt.WheelPair);
+            wheels[i] = axle.Transform;
+        }
+
+        car.AddComponent<WheelSpin>().wheels = wheels;
+    }
+
+    private static MeshRenderer Part(SceneObject obj, Mesh mesh)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = GameArt.VertexColored;
+        return renderer;
     }
 
     /// <summary>The smoke a workshop's worker raises while building the wagon, and the model it hides until then.</summary>
@@ -170,7 +216,7 @@ public static class TrainTemplate
         smoke.StartSpeed = new FloatRange(1f, 2.4f);
         smoke.StartLifetime = new FloatRange(0.7f, 1.2f);
         smoke.StartSize = new FloatRange(0.7f, 1.3f);
-        smoke.StartColor = GameArt.Hex("#E8E4DE");
+        smoke.StartColor = Palette.SmokeLight;
         smoke.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.MaxParticles = 48;

@@ -26,7 +26,11 @@ public static class TutorialUi
     public const float ArrowOffset = 3.2f;
 
     private static readonly Vector2 PanelSize = new(980, 250);
+
+    /// <summary>The hint's centre, canvas units from the top.</summary>
+    private const float HintTop = 590f;
     private static readonly Lazy<Mesh> arrowMesh = new(BuildArrowMesh);
+    private static readonly Lazy<Mesh> beaconMesh = new(BuildBeaconMesh);
 
     public static void Build(World world)
     {
@@ -100,7 +104,12 @@ public static class TutorialUi
         renderer.Mesh = arrowMesh.Value;
         renderer.Material = GameArt.VertexColored;
         mesh.SetActive(false);
-        var arrow = new TutorialArrow { tutorial = tutorial, childArrow = mesh };
+        var beacon = world.CreateObject("Target Beacon");
+        var beaconLook = beacon.AddComponent<MeshRenderer>();
+        beaconLook.Mesh = beaconMesh.Value;
+        beaconLook.Material = GameArt.VertexColored;
+        beacon.SetActive(false);
+        var arrow = new TutorialArrow { tutorial = tutorial, childArrow = mesh, beacon = beacon };
         foreach (var setup in setups)
         {
             arrow.targets[setup.step!] = setup.arrowTarget;
@@ -111,8 +120,10 @@ public static class TutorialUi
 
     private static void BuildPanel(World world, Transform canvas, TutorialStepSetup setup)
     {
-        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0.285f), PanelSize);
+        // A fixed distance under the top, below the HUD's row and the progress bar on any window shape.
+        var rect = UiKit.Rect(world, "Hint " + setup.step!.Name, canvas, new Vector2(0.5f, 0f), PanelSize, new Vector2(0, HintTop), new Vector2(0.5f, 0.5f));
         var root = rect.SceneObject;
+        root.AddComponent<ShrinkToFit>().margin = 20f;
         var animator = root.AddComponent<Animator>();
         animator.Controller = TutorialGestures.Controller;
         animator.UseUnscaledTime = true;
@@ -135,7 +146,7 @@ public static class TutorialUi
             var nod = pointer.SceneObject.AddComponent<ControlPointer>();
             nod.controlName = setup.pointAtControl;
             nod.rect = pointer.GetComponent<RectTransform>();
-            nod.graphic = pointer;
+            nod.glyph = pointer;
         }
 
         root.AddComponent(new TutorialPanelDuringStep { step = setup.step, panel = panel });
@@ -144,13 +155,27 @@ public static class TutorialUi
     // A flat golden arrow along +Z: a shaft and a wide head, outlined in dark ink so it reads on grass.
     private static Mesh BuildArrowMesh()
     {
-        var gold = GameArt.Hex("#FFC83D");
-        var ink = GameArt.Hex("#7A4A12");
+        var gold = Palette.Sun;
+        var ink = Palette.Umber;
         var flat = MathUtil.FromEuler(90f, 0f, 0f);
         return MeshKit.Merge(
             At(MeshKit.Box(0.8f, 0.1f, 1.6f), new Vector3(0f, 0f, 0.8f), ink),
             At(MeshKit.Box(0.56f, 0.16f, 1.5f), new Vector3(0f, 0.02f, 0.8f), gold),
             At(MeshKit.Cone(0.95f, 1.3f, 3), new Vector3(0f, 0f, 1.55f), ink, flat, new Vector3(1f, 1f, 0.12f)),
             At(MeshKit.Cone(0.75f, 1.05f, 3), new Vector3(0f, 0.03f, 1.65f), gold, flat, new Vector3(1f, 1f, 0.2f)));
+    }
+
+    // The ground arrow stood up, its tip (2.2 units along it) at the origin and pointing down, its gold
+    // face turned south towards the camera; a little larger, as it is seen from further away.
+    private static Mesh BuildBeaconMesh()
+    {
+        // Rows: where the arrow's x, y (its face) and z (its tip) go.
+        var upright = new Matrix4x4(
+            -1f, 0f, 0f, 0f,
+            0f, 0f, -1f, 0f,
+            0f, -1f, 0f, 0f,
+            0f, 0f, 0f, 1f);
+        var transform = Matrix4x4.CreateTranslation(0f, 0f, -2.2f) * Matrix4x4.CreateScale(1.3f) * upright;
+        return MeshKit.Merge(new MeshPart(arrowMesh.Value, transform, Color.White));
     }
 }

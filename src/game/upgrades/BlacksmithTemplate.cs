@@ -71,16 +71,19 @@ public static class BlacksmithTemplate
 
     private static Mesh BuildForge()
     {
-        var stone = GameArt.Hex("#8E7F74");
-        var stoneDark = GameArt.Hex("#6E6158");
-        var coals = GameArt.Hex("#FF7A1A");
-        var glow = GameArt.Hex("#FFD25A");
-        var steel = GameArt.Hex("#4B525C");
-        var steelLight = GameArt.Hex("#6C7580");
-        var wood = GameArt.Hex("#8B5A2B");
-        var roof = GameArt.Hex("#A3432F");
+        var stone = Palette.Cobble;
+        var stoneDark = Palette.CobbleDark;
+        var coals = Palette.Ember;
+        var glow = Palette.Glow;
+        var steel = Palette.IronDark;
+        var steelLight = Palette.Iron;
+        var wood = Palette.WoodDark;
+        var roof = Palette.RoofTile;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         return MeshKit.Merge(
+            // A flagstone floor under the roof.
+            At(MeshKit.Box(5.6f, 0.1f, 2.9f), new Vector3(0f, 0.05f, 1.45f), Palette.StoneLight),
+
             // The forge: a stone hearth with glowing coals and a chimney behind.
             At(MeshKit.Box(2.2f, 1.1f, 1.8f), new Vector3(-1.3f, 0.55f, 1.5f), stone),
             At(MeshKit.Box(1.7f, 0.14f, 1.3f), new Vector3(-1.3f, 1.15f, 1.5f), coals),
@@ -93,6 +96,11 @@ public static class BlacksmithTemplate
             At(MeshKit.Box(1.1f, 0.3f, 0.5f), new Vector3(1.3f, 1.1f, 1.1f), steelLight),
             At(MeshKit.Cone(0.22f, 0.55f, 8), new Vector3(0.5f, 1.1f, 1.1f), steelLight, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)),
 
+            // A quench barrel beside the anvil.
+            At(MeshKit.Cylinder(0.38f, 0.8f, 10), new Vector3(2.05f, 0.45f, 2.2f), wood),
+            At(MeshKit.Cylinder(0.4f, 0.08f, 10), new Vector3(2.05f, 0.65f, 2.2f), steel),
+            At(MeshKit.Cylinder(0.32f, 0.04f, 10), new Vector3(2.05f, 0.86f, 2.2f), Palette.SkyZenith),
+
             // Four posts and a red roof over both.
             At(MeshKit.Cylinder(0.12f, 3.2f, 6), new Vector3(-2.5f, 1.6f, 0.3f), wood),
             At(MeshKit.Cylinder(0.12f, 3.2f, 6), new Vector3(2.5f, 1.6f, 0.3f), wood),
@@ -104,8 +112,8 @@ public static class BlacksmithTemplate
 
     // A flat golden ring on the ground shows where to stand.
     private static Mesh BuildMarker() => MeshKit.Merge(
-        At(MeshKit.Cylinder(1.9f, 0.04f, 24), new Vector3(0f, 0.02f, 0f), GameArt.Hex("#E0A526")),
-        At(MeshKit.Cylinder(1.6f, 0.05f, 24), new Vector3(0f, 0.025f, 0f), GameArt.Hex("#9CCB63")),
-        At(MeshKit.Box(0.9f, 0.06f, 0.25f), new Vector3(0f, 0.03f, 0.15f), GameArt.Hex("#5B6470")),
-        At(MeshKit.Tapered(0.6f, 0.25f, 0.35f, 0.2f, 0.06f), new Vector3(0f, 0.03f, -0.15f), GameArt.Hex("#5B6470")));
+        At(MeshKit.Cylinder(1.9f, 0.04f, 24), new Vector3(0f, 0.02f, 0f), Palette.Amber),
+        At(MeshKit.Cylinder(1.6f, 0.05f, 24), new Vector3(0f, 0.025f, 0f), Palette.GrassSoft),
+        At(MeshKit.Box(0.9f, 0.06f, 0.25f), new Vector3(0f, 0.03f, 0.15f), Palette.Iron),
+        At(MeshKit.Tapered(0.6f, 0.25f, 0.35f, 0.2f, 0.06f), new Vector3(0f, 0.03f, -0.15f), Palette.Iron));
 }

@@ -11,8 +11,8 @@ public static class UpgradePanelLayout
 {
     public static readonly Vector2 Size = new(940, 230);
 
-    private static readonly Color RowColor = Color.FromHex("#F3E2C0");
-    private static readonly Color ValueColor = Color.FromHex("#FFFDF7");
+    private static readonly Color RowColor = Palette.Parchment;
+    private static readonly Color ValueColor = Palette.Cream;
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -34,6 +34,7 @@ public static class UpgradePanelLayout
 
         var button = Sliced(UiKit.Panel(world, "Buy Button", row.Transform, new Vector2(1f, 0.5f), new Vector2(290, 140), UiKit.Leaf, new Vector2(-30, 0)));
         panel.buyButton = button.SceneObject.AddComponent<Button>();
+        button.SceneObject.AddComponent<PressFeedback>().button = panel.buyButton;
         panel.buyButton.OnClick += panel.BuyUpgrade;
         panel.costText = UiKit.Label(world, "Price", button.Transform, "", 54, Color.White, Centre, new Vector2(270, 120), bold: true);
         return panel;

@@ -10,6 +10,7 @@ public static class UpgradesModule
         ArgumentNullException.ThrowIfNull(world);
         Corvane.Upgrades.UpgradeAssetKinds.Register(GameContent.Kinds(world));
         UpgradeScreenAssetKinds.Register(GameContent.Kinds(world));
+        GameContent.Require<BlacksmithShop>(world, BlacksmithScreen.ShopName, "the offers the blacksmith's screen shows");
         world.Templates.Register(BlacksmithTemplate.Create());
 
         // Above the counters, so an open screen covers them.

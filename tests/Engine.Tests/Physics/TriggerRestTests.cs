@@ -75,6 +75,50 @@ public class TriggerRestTests
     }
 
     [Fact]
+    public void APassiveTriggerIsFoundByMoversAndKeepsItsPairBesideARestingBody()
+    {
+        using var scene = new PhysicsScene();
+        var calls = new List<string>();
+
+        // Made first, so it has the lower id: the moving walker must still be the side that reports.
+        var (piece, zone) = scene.Ball("piece", new Vector3(-4, 2, 0), kinematic: true);
+        zone.IsTrigger = true;
+        zone.Passive = true;
+        scene.Listen(piece.SceneObject, calls);
+        var walker = scene.Ball("walker", new Vector3(4, 2, 0), kinematic: true).Body;
+        for (var i = 0; i < 80; i++)
+        {
+            piece.Transform.Position += new Vector3(0.1f, 0, 0);
+            walker.Transform.Position -= new Vector3(0.1f, 0, 0);
+            scene.Steps();
+        }
+
+        Assert.Equal(["piece enter walker", "piece exit walker"], calls.FindAll(c => !c.Contains("stay", StringComparison.Ordinal)));
+
+        // Beside a body at rest nobody sweeps, so the pair is measured as the passive side moves.
+        calls.Clear();
+        var sleeper = scene.Ball("sleeper", piece.Transform.Position + new Vector3(0.6f, 0, 0)).Body;
+        sleeper.UseGravity = false;
+        scene.Seconds(2);
+        Assert.True(sleeper.IsSleeping);
+        for (var i = 0; i < 10; i++)
+        {
+            piece.Transform.Position += new Vector3(0.02f, 0, 0);
+            scene.Steps();
+        }
+
+        Assert.Equal(["piece enter sleeper"], calls.FindAll(c => !c.Contains("stay", StringComparison.Ordinal)));
+        for (var i = 0; i < 20; i++)
+        {
+            piece.Transform.Position -= new Vector3(0.1f, 0, 0);
+            scene.Steps();
+        }
+
+        Assert.Equal(["piece enter sleeper", "piece exit sleeper"], calls.FindAll(c => !c.Contains("stay", StringComparison.Ordinal)));
+        Assert.True(sleeper.IsSleeping);
+    }
+
+    [Fact]
     public void IgnoredLayersNeitherCollideNorTriggerAndTriggerOnlyIgnoreStillCollides()
     {
         foreach (var triggersOnly in new[] { false, true })

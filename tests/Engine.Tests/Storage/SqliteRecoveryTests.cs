@@ -24,6 +24,8 @@ public sealed partial class SqliteRecoveryTests : IDisposable
         SqliteHeaderThenGarbage,
         OtherTablesOnly,
         PrefsTableWithOtherColumns,
+        PrefsTableWithoutUniqueKey,
+        PrefsTableKeyedByNumber,
         DamagedIndex,
         CutInHalf,
         HeaderOnly,
@@ -34,6 +36,8 @@ public sealed partial class SqliteRecoveryTests : IDisposable
     [InlineData(BadFile.SqliteHeaderThenGarbage)]
     [InlineData(BadFile.OtherTablesOnly)]
     [InlineData(BadFile.PrefsTableWithOtherColumns)]
+    [InlineData(BadFile.PrefsTableWithoutUniqueKey)]
+    [InlineData(BadFile.PrefsTableKeyedByNumber)]
     [InlineData(BadFile.DamagedIndex)]
     [InlineData(BadFile.CutInHalf)]
     [InlineData(BadFile.HeaderOnly)]
@@ -236,6 +240,14 @@ public sealed partial class SqliteRecoveryTests : IDisposable
                 break;
             case BadFile.PrefsTableWithOtherColumns:
                 SqliteTestFiles.Execute(DbPath, "PRAGMA journal_mode=DELETE; CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('coins', x'00');");
+                break;
+            case BadFile.PrefsTableWithoutUniqueKey:
+                // Every save would add a row; a later load could take any of them.
+                SqliteTestFiles.Execute(DbPath, "PRAGMA journal_mode=DELETE; CREATE TABLE prefs (key TEXT, type INTEGER, int_value INTEGER, real_value REAL, text_value TEXT);");
+                break;
+            case BadFile.PrefsTableKeyedByNumber:
+                // The key is the row id: no save of a named key could ever be written.
+                SqliteTestFiles.Execute(DbPath, "PRAGMA journal_mode=DELETE; CREATE TABLE prefs (key INTEGER PRIMARY KEY, type INTEGER, int_value INTEGER, real_value REAL, text_value TEXT); INSERT INTO prefs VALUES (1, 1, 5, NULL, NULL);");
                 break;
             case BadFile.DamagedIndex:
                 // The index no longer matches its rows: a quick check passes it, the full check does not.

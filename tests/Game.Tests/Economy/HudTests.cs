@@ -96,6 +96,7 @@ public sealed class HudTests : IDisposable
         kit.Tick(2);
         Assert.Equal(("+12<sprite=0>", "Hidden"), (popUp.currencyText.Text, popUp.anim.CurrentStateName));
         Assert.Equal("Punch", coin.coinPopupAnimator!.CurrentStateName);
+        Assert.True(coin.currencyText!.Transform.LocalScale.X > 1.02f, "the amount pops with the icon");
 
         kit.Grass.Gain(3);
         Assert.Equal("+3<sprite=1>", PopUp(EconomyUi.GrassCurrency).currencyText!.Text);

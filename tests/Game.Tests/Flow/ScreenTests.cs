@@ -68,6 +68,14 @@ public class ScreenTests
         LevelEvents.WinLevel();
         Assert.True(AnyChildActive(win));
 
+        // The panel springs in over the dimmed level.
+        var panel = win.Transform.Find("Panel")!;
+        kit.Tick(1);
+        Assert.InRange(panel.LocalScale.X, 0.6f, 0.99f);
+        kit.Tick(30);
+        Assert.Equal(1f, panel.LocalScale.X);
+        Assert.True(win.Transform.Find("Backdrop")!.SceneObject.ActiveSelf);
+
         win.LoadNextLevel();
         kit.Tick(3);
         Assert.Equal(1, LevelCounter.Number);

@@ -114,10 +114,10 @@ public sealed class FarmStationTests
             Assert.True(PanelShown(panel));
             kit.World.Time.TimeScale = 1f;
 
-            // They walk into the pen's disc.
+            // They walk into the pen's disc, where the level's goal counts them, though (like passengers put
+            // back on the train at a restart) they never walked up to a wagon first.
             kit.Tick(400);
-            var pen = farm.Transform.Position + kit.World.Assets.Get<FarmSetup>(FarmTemplate.SetupName).penCenter;
-            Assert.All(cows, c => Assert.InRange(Vector3.Distance(c.Transform.Position with { Y = 0 }, pen with { Y = 0 }), 0f, 5f));
+            Assert.Equal(cows.Count, farm.CountInPen());
         }
         finally
         {
@@ -158,10 +158,21 @@ public sealed class FarmStationTests
             Assert.All(inPen, a => Assert.False(a.HasTarget));
             Assert.Equal(FarmArt.OpenState, Barrier(kit).CurrentStateName);
 
-            // Its sensor stays on: grass sells there again.
+            // Standing side by side they stay inside the disc the level's goal counts.
+            kit.Tick(120);
+            Assert.Equal(5, farm.CountInPen());
+
+            // The train is back where the farm released it, inside the zone: that is no new entry (the panel
+            // stays hidden with the farmer off the train) and the zone waits for the train to leave.
+            Assert.False(PanelShown(kit.World.FindFirst<PainelOperatorManagerUI>()!));
+            Assert.False(farm.Sensor!.InteractionCollider!.Enabled);
+
+            // Its sensor is on again once the train is out: grass sells there again when it drives back in.
             var (coin, grass) = Currencies(kit);
             grass.CurrentValue = 12;
             var before = coin.CurrentValue;
+            Drive(kit, back: true, frames: 90);
+            Assert.True(farm.Sensor.InteractionCollider.Enabled);
             DriveIntoFarm(kit);
             Assert.Equal(before + 12, coin.CurrentValue);
             Assert.Equal(0, grass.CurrentValue);

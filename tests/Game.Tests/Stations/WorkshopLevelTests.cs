@@ -17,6 +17,7 @@ public sealed class WorkshopLevelTests
     {
         var prefs = new MemoryPreferenceStore();
         string key;
+        List<float> saved;
         using (var kit = new GameTestKit(prefs))
         {
             kit.StartGameScene();
@@ -49,6 +50,7 @@ public sealed class WorkshopLevelTests
             Assert.False(panel.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.Equal(1, prefs.GetInt(key, 0));
             var stopped = train.FirstWagon.SplineController!.AbsolutePosition;
+            saved = train.Wagons.Take(cars).Select(c => c.SplineController!.AbsolutePosition).ToList();
 
             // Walk out, build (1.15 s of smoke), walk home: the model shows, the view and the panel return.
             Assert.True(TickUntil(kit, () => !workshop.trainOnStation, 60 * 15), "the worker never came home");
@@ -78,9 +80,10 @@ public sealed class WorkshopLevelTests
             Assert.True(workshop.GetComponent<WorkshopSave>()!.HasSavedEntering);
             Assert.False(workshop.Sensor!.InteractionCollider!.Enabled);
 
-            // The built wagon is back, spaced behind the level's last car, and shown.
+            // The level's cars stand where the worker reached the new wagon; the built wagon is back, 7 units
+            // behind the last of them, and shown.
             var train = TrainManager.Instance!;
-            Assert.Equal([34f, 27f, 20f, 13f], train.Wagons.Select(c => c.SplineController!.AbsolutePosition));
+            Assert.Equal(saved.Append(saved[^1] - 7f), train.Wagons.Select(c => c.SplineController!.AbsolutePosition));
             Assert.True(train.LastWagon!.GetComponent<WagonVisual>()!.wagonModel!.ActiveSelf);
             kit.Tick(60);
             Assert.Equal("Open", workshop.Sensor.GetComponentInChildren<Animator>()!.CurrentStateName);

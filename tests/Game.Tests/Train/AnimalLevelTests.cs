@@ -205,6 +205,40 @@ public sealed class AnimalLevelTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void AFollowerWalksRoundAPropAndTheBuildingsBlockItsGround()
+    {
+        using var kit = Start();
+        var farmer = PlayerSingleton.Instance!.SceneObject;
+        var sheep = All<Animals>(kit).Single(g => g.SceneObject.Name == "Sheep Flock").Followers[0];
+        Walk(kit, farmer, sheep.Transform.Position);
+        Assert.True(sheep.IsFollowing);
+
+        var solids = All<Maplewisp.Engine.Physics.BoxCollider>(kit).Where(c => c.SceneObject.Layer == GameLayers.Obstacles && !c.IsTrigger).ToList();
+        var rock = solids.First(c => c.SceneObject.Name.StartsWith("rock", StringComparison.Ordinal)).Bounds;
+        var grid = Maplewisp.Engine.Navigation.NavigationSystem.Of(kit.World)!.Grid!;
+        var barn = solids.First(c => c.SceneObject.Name == "Barn").Bounds;
+        Assert.False(grid.IsWalkable(barn.Center), "the barn's ground");
+        Assert.False(grid.IsWalkable(rock.Center), "the rock's ground");
+        var track = TrainManager.Instance!.TrackSpline!;
+        Assert.True(grid.IsWalkable(track.PositionAt(track.Length * 0.5f)), "the track is walked across");
+
+        // The farmer stands behind the rock; the sheep on the other side goes round it.
+        var behind = rock.Center with { Y = 0 } + new Vector3(0, 0, rock.Extents.Z + 2.5f);
+        Walk(kit, farmer, behind);
+        sheep.Agent!.Warp(rock.Center with { Y = 0 } - new Vector3(0, 0, rock.Extents.Z + 2f));
+        for (var i = 0; i < 300; i++)
+        {
+            kit.Tick(1);
+            var p = sheep.Transform.Position;
+            Assert.False(
+                p.X > rock.Min.X && p.X < rock.Max.X && p.Z > rock.Min.Z && p.Z < rock.Max.Z,
+                $"the sheep walked into the rock at {p}");
+        }
+
+        Assert.InRange(Vector3.Distance(sheep.Transform.Position with { Y = 0 }, behind), 0f, 4f);
+    }
+
     private static List<T> All<T>(GameTestKit kit)
         where T : class
     {

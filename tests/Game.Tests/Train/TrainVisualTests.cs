@@ -1,5 +1,7 @@
+using System.Numerics;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Animation;
 using Maplewisp.Engine.Particles;
 using Maplewisp.Engine.UI;
 
@@ -13,6 +15,8 @@ public sealed class TrainVisualTests : IDisposable
     private readonly SceneObject circle;
     private readonly SceneObject lines;
     private readonly ParticleSystem smoke;
+    private readonly Animator animator;
+    private readonly WheelSpin wheels;
 
     public TrainVisualTests()
     {
@@ -29,6 +33,14 @@ public sealed class TrainVisualTests : IDisposable
         lines = w.CreateObject("Lines", locomotive.Transform);
         lines.SetActive(false);
         (visual.circleInteraction, visual.speedParticle) = (circle, lines);
+        var model = w.CreateObject("Model", locomotive.Transform);
+        var body = w.CreateObject(TrainAnimations.BodyPath, model.Transform);
+        w.CreateObject("Chimney", body.Transform);
+        animator = model.AddComponent<Animator>();
+        animator.Controller = TrainAnimations.Locomotive;
+        visual.animator = animator;
+        wheels = locomotive.AddComponent<WheelSpin>();
+        wheels.wheels = [w.CreateObject("Axle", model.Transform).Transform];
         var chimney = w.CreateObject("Smoke", locomotive.Transform);
         smoke = chimney.AddComponent<ParticleSystem>();
         smoke.PlayOnAwake = false;
@@ -89,5 +101,49 @@ public sealed class TrainVisualTests : IDisposable
         }
 
         Assert.Equal("3/3<sprite=1>", label.Text);
+    }
+
+    [Fact]
+    public void TheLocomotiveLurchesRunsAndSettlesWithTheLever()
+    {
+        // A stop heard while it stands is swallowed: the next run is not cut short by it.
+        panel.stateControl!.Value = 1f;
+        train.Steps(5);
+        Assert.Equal(TrainAnimations.Idle, animator.CurrentStateName);
+
+        panel.stateControl.Value = 0f;
+        train.Steps(3);
+        Assert.Equal(TrainAnimations.Start, animator.NextStateName ?? animator.CurrentStateName);
+        train.Steps(40);
+        Assert.Equal(TrainAnimations.Moving, animator.CurrentStateName);
+
+        panel.stateControl.Value = 1f;
+        train.Steps(10);
+        Assert.Equal(TrainAnimations.Stop, animator.CurrentStateName);
+        train.Steps(40);
+        Assert.Equal(TrainAnimations.Idle, animator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(2f, -1f)]
+    public void TheWheelsTurnByTheDistanceRolledEitherWay(float lever, float sign)
+    {
+        var start = train.Car(0).Transform.Position;
+        panel.stateControl!.Value = lever;
+        train.Steps(30);
+
+        var rolled = Vector3.Distance(start, train.Car(0).Transform.Position);
+        Assert.True(rolled > 1f, $"rolled {rolled}");
+        var expected = ((sign * rolled / TrainArt.WheelRadius % MathF.Tau) + MathF.Tau) % MathF.Tau;
+        Assert.Equal(expected, wheels.Angle, 3);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheels.Angle);
+        Assert.True(Quaternion.Dot(turn, wheels.wheels[0].LocalRotation) > 0.9999f);
+
+        panel.stateControl.Value = 1f;
+        train.Steps(2);
+        var still = wheels.Angle;
+        train.Steps(20);
+        Assert.Equal(still, wheels.Angle);
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Levels;
 using Corvane.Maplewisp;
 using Corvane.Tutorials;
 using Maplewisp.Engine;
@@ -26,7 +27,7 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
-    public void AFreshGameShowsTheFirstPanelOnlyHidesTheBlacksmithZoneAndWalksOnWithTheKeys()
+    public void AFreshGameShowsTheFirstPanelOnlyOnceTheLevelStartsHidesTheBlacksmithZoneAndWalksOnWithTheKeys()
     {
         using var game = new GameTestKit();
         game.StartGameScene();
@@ -34,7 +35,11 @@ public sealed class TutorialSceneTests
         var tutorial = game.World.Assets.Get<Corvane.Tutorials.Tutorial>(TutorialSteps.TutorialName);
         var panels = Panels(game.World);
 
+        // Behind "Tap to play" no hint yet; the tap brings the first one.
         Assert.Equal(tutorial.steps.Count, panels.Count);
+        Assert.All(panels, p => Assert.False(p.IsEnableTutorial));
+        game.World.FindFirst<TapToPlay>()!.HandleTap();
+        game.Tick(2);
         Assert.Equal([true, false, false, false, false, false, false, false, false, false], panels.Select(p => p.IsEnableTutorial));
         Assert.Equal("DragAndDrop", panels[0].GetComponent<Animator>()!.CurrentStateName);
         Assert.False(Find(game.World, TutorialTargets.BlacksmithZoneName)!.ActiveSelf);
@@ -55,6 +60,7 @@ public sealed class TutorialSceneTests
         prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 8);
         using var game = new GameTestKit(prefs);
         game.StartGameScene();
+        LevelEvents.StartLevel();
         game.Tick(60);
 
         var zone = Find(game.World, TutorialTargets.BlacksmithZoneName)!;
@@ -84,30 +90,47 @@ public sealed class TutorialSceneTests
     }
 
     [Fact]
-    public void InTheFarmStepTheArrowPointsAtTheFarmWhileHeDrives()
+    public void InTheFarmStepABeaconHangsOverTheFarmWhileHeDrivesAndTheGroundArrowLeadsOnFoot()
     {
+        // From the driver's seat the ground arrow would lie under the locomotive.
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 6);
         using var game = new GameTestKit(prefs);
         game.StartGameScene();
         game.Tick(60);
-        PlayerSingleton.Instance!.GetComponent<PlayerTrainBording>()!.OnTheTrain = true;
-        game.Tick(2);
-
         var arrow = game.World.FindFirst<TutorialArrow>()!;
-        Assert.NotNull(arrow.Target);
-        Assert.NotNull(arrow.Target!.SceneObject.GetComponent<FarmStation>() ?? arrow.Target.SceneObject.GetComponentInParent<FarmStation>());
+        var sensor = game.World.FindFirst<FarmStation>()!.Sensor!.Transform;
+        Assert.Same(sensor, arrow.Target);
         Assert.True(arrow.childArrow!.ActiveSelf);
+
+        var boarding = PlayerSingleton.Instance!.GetComponent<PlayerTrainBording>()!;
+        boarding.OnTheTrain = true;
+        game.Tick(2);
+        Assert.False(arrow.childArrow.ActiveSelf);
+        Assert.True(arrow.beacon!.ActiveSelf);
+        var at = arrow.beacon.Transform.Position;
+        Assert.Equal((sensor.Position.X, sensor.Position.Z), (at.X, at.Z));
+        Assert.True(at.Y > 2f, $"the beacon hangs over the track, at {at.Y}");
+
+        boarding.OnTheTrain = false;
+        game.World.Assets.Get<Corvane.Tutorials.Tutorial>(TutorialSteps.TutorialName).AdvanceStep();
+        game.Tick(2);
+        Assert.False(arrow.beacon.ActiveSelf);
     }
 
-    [Fact]
-    public void TheJumpPointerStandsOutFromTheButtonItLiesOver()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void TheJumpPointerStandsOnScreenClearOfTheButtonsBesideJumpAndPointsAtIt(int width, int height)
     {
-        // Left of JUMP lies the whistle button; a pointer of the button's own colour vanishes into it.
+        // Left of JUMP lies the whistle button: a pointer there covered its last letter.
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(Corvane.Tutorials.Tutorial.TutorialDoneKey, 7);
         using var game = new GameTestKit(prefs);
+        game.World.Input.ScreenSize = new System.Numerics.Vector2(width, height);
         game.StartGameScene();
+        game.World.FindFirst<TapToPlay>()!.HandleTap();
         game.Tick(60);
         PlayerSingleton.Instance!.GetComponent<PlayerTrainBording>()!.OnTheTrain = true;
         game.World.FindFirst<PainelOperatorManagerUI>()!.EnableAndDisable(true);
@@ -116,17 +139,29 @@ public sealed class TutorialSceneTests
         var pointers = new List<ControlPointer>();
         game.World.FindAll(pointers, includeInactive: true);
         var pointer = Assert.Single(pointers, p => p.controlName == "Jump Out" && p.SceneObject.ActiveInHierarchy);
-        var glyph = Assert.IsType<Maplewisp.Engine.UI.TextLabel>(pointer.graphic);
-        Assert.True(glyph.Enabled);
+        Assert.True(pointer.glyph!.Enabled);
+        Assert.Equal(ControlPointer.GlyphOf(pointer.Side), pointer.glyph.Text);
         var box = pointer.rect!.ScreenRect;
-        var centre = new System.Numerics.Vector2(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f));
+        var onScreen = box.Intersect(new Maplewisp.Engine.UI.Rect(0, 0, width, height));
+        Assert.True(onScreen.Width * onScreen.Height >= 0.95f * box.Width * box.Height, $"the pointer {box} leaves the screen");
 
-        var images = new List<Maplewisp.Engine.UI.Image>();
-        game.World.FindAll(images);
-        var under = images.Where(i => i.SceneObject.ActiveInHierarchy && i.GetComponent<Maplewisp.Engine.UI.Button>() is not null
-            && i.GetComponent<Maplewisp.Engine.UI.RectTransform>()!.ScreenRect.Contains(centre)).ToList();
-        Assert.NotEmpty(under);
-        Assert.All(under, i => Assert.NotEqual(i.Color, glyph.Color));
+        var buttons = new List<Maplewisp.Engine.UI.Button>();
+        game.World.FindAll(buttons);
+        var jump = Assert.Single(buttons, b => b.SceneObject.Name == "Jump Out").GetComponent<Maplewisp.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.All(
+            buttons.Where(b => b.SceneObject.ActiveInHierarchy && b.SceneObject.Name != "Jump Out"),
+            b => Assert.True(box.Intersect(b.GetComponent<Maplewisp.Engine.UI.RectTransform>()!.ScreenRect).IsEmpty, $"the pointer covers {b.SceneObject.Name}"));
+
+        // It points across at JUMP from the side it stands on.
+        var towards = jump.Center - box.Center;
+        var along = pointer.Side switch
+        {
+            PointerSide.Left => towards.X > 0 && box.XMax <= jump.X + 1,
+            PointerSide.Right => towards.X < 0 && box.X >= jump.XMax - 1,
+            PointerSide.Below => towards.Y < 0 && box.Y >= jump.YMax - 1,
+            _ => towards.Y > 0 && box.YMax <= jump.Y + 1,
+        };
+        Assert.True(along, $"{pointer.Side}: pointer {box}, JUMP {jump}");
     }
 
     [Fact]

@@ -10,13 +10,13 @@ public sealed class UpgradeContentTests : IDisposable
     public void Dispose() => kit.Dispose();
 
     [Fact]
-    public void TheFirstScytheLevelCostsAboutOneFarmVisitAndIsTheCheapestOffer()
+    public void TheFirstScytheLevelCostsLessThanAFarmVisitPaysAndIsTheCheapestOffer()
     {
         var offers = kit.Shop.offers;
         var scythe = offers.Find(o => o.upgrade!.Name == "ScythePower")!;
 
-        // One visit sells roughly 40 to 80 grass for as many coins.
-        Assert.InRange(scythe.costAttribute!.Value, 40, 80);
+        // The tutorial's upgrade: bought after the first farm visit, which may sell very little grass.
+        Assert.InRange(scythe.costAttribute!.Value, 1, 40);
         Assert.All(offers, o => Assert.True(o.costAttribute!.Value >= scythe.costAttribute.Value, o.Name));
         Assert.Equal(["ScythePower", "TrainSpeed", "FarmerTool"], offers.ConvertAll(o => o.upgrade!.Name));
     }

@@ -10,6 +10,9 @@ public sealed class UpgradePanelTests : IDisposable
 
     public void Dispose() => kit.Dispose();
 
+    // The first scythe level's price in the content, read before anything is bought.
+    private int FirstScythePrice => kit.World.Assets.Get<IntAttribute>("ScythePrice").GetValue(0);
+
     [Fact]
     public void APanelShowsLevelNameValueGainAndPriceWithTheCoin()
     {
@@ -17,10 +20,11 @@ public sealed class UpgradePanelTests : IDisposable
         screen.ShowScreen();
         var scythe = kit.Panel("Scythe Offer");
 
-        Assert.Equal(("1", "Scythe power", "1", "+1", "<sprite=0>50"), Texts(scythe));
+        var price = FirstScythePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(("1", "Scythe power", "1", "+1", "<sprite=0>" + price), Texts(scythe));
 
         scythe.UpdateUIInfo(scythe.upgradeUIData!);
-        Assert.Equal(("0", "ScythePower", "1", "+1", "50"), Texts(scythe));
+        Assert.Equal(("0", "ScythePower", "1", "+1", price), Texts(scythe));
 
         kit.Upgrade("ScythePower").SetLevel(2);
         scythe.UpdateUIInfo();
@@ -44,13 +48,16 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(now.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.currentAttributeValueText!.Text);
     }
 
+    // Balances as the price plus an amount; none is ever below zero.
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(49, false)]
-    [InlineData(50, true)]
-    [InlineData(500, true)]
-    public void TheBuyButtonWorksOnlyWhenThePriceCanBePaid(int balance, bool interactable)
+    [InlineData(-1000, false)]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(450, true)]
+    public void TheBuyButtonWorksOnlyWhenThePriceCanBePaid(int overPrice, bool interactable)
     {
+        var price = FirstScythePrice;
+        var balance = Math.Max(0, price + overPrice);
         kit.Coin.CurrentValue = balance;
         kit.BuildBlacksmithScreen().ShowScreen();
         var scythe = kit.Panel("Scythe Offer");
@@ -59,13 +66,14 @@ public sealed class UpgradePanelTests : IDisposable
         scythe.buyButton.Click();
 
         var bought = interactable ? 1 : 0;
-        Assert.Equal((bought, balance - (bought * 50)), (kit.Upgrade("ScythePower").Level, kit.Coin.CurrentValue));
+        Assert.Equal((bought, balance - (bought * price)), (kit.Upgrade("ScythePower").Level, kit.Coin.CurrentValue));
     }
 
     [Fact]
     public void BuyingTakesThePriceOnceRaisesTheLevelAndRefreshesEveryPanel()
     {
-        kit.Coin.CurrentValue = 50;
+        var price = FirstScythePrice;
+        kit.Coin.CurrentValue = price;
         kit.BuildBlacksmithScreen().ShowScreen();
         var scythe = kit.Panel("Scythe Offer");
         var train = kit.Panel("Train Offer");
@@ -86,8 +94,8 @@ public sealed class UpgradePanelTests : IDisposable
             UpgradeUI.OnAnyUpgradeBought -= Any;
         }
 
-        Assert.Equal(["own", "any 50 ScythePower"], events);
-        Assert.Equal((30, 1), (kit.Coin.CurrentValue, kit.Upgrade("ScythePower").Level));
+        Assert.Equal(["own", $"any {price} ScythePower"], events);
+        Assert.Equal((80 - price, 1), (kit.Coin.CurrentValue, kit.Upgrade("ScythePower").Level));
         Assert.True(kit.Prefs.FlushCount > flushes);
         Assert.False(kit.Prefs.HasUnflushedChanges);
         Assert.Equal(("2", "Scythe power", "2", "+1", "<sprite=0>120"), Texts(scythe));
@@ -96,13 +104,16 @@ public sealed class UpgradePanelTests : IDisposable
     }
 
     // The buyer takes what the panel reports, so the panel itself must not touch the balance.
+    // Balances as the price plus an amount.
     [Theory]
-    [InlineData(false, 150, 100, 1)]
-    [InlineData(false, 50, 0, 1)]
-    [InlineData(false, 30, 30, 0)]
-    [InlineData(true, 200, 150, 1)]
-    public void ABuyerDrivingAPanelPaysThePriceOnce(bool growingInstalments, int balance, int left, int level)
+    [InlineData(false, 100, 1)]
+    [InlineData(false, 0, 1)]
+    [InlineData(false, -1, 0)]
+    [InlineData(true, 150, 1)]
+    public void ABuyerDrivingAPanelPaysThePriceOnce(bool growingInstalments, int overPrice, int level)
     {
+        var balance = FirstScythePrice + overPrice;
+        var left = level == 1 ? overPrice : balance;
         kit.Coin.CurrentValue = balance;
         kit.BuildBlacksmithScreen().ShowScreen();
         var scythe = kit.Panel("Scythe Offer");
@@ -111,7 +122,7 @@ public sealed class UpgradePanelTests : IDisposable
         buyer.useParticles = false;
         buyer.method = kit.World.Assets.Get<BuyMethod>("Basic Buy");
 
-        // A growing method offers 55 for the price of 50: only the price is taken.
+        // A growing method offers a tenth more than the price: only the price is taken.
         scythe.buyMethod = growingInstalments ? new IncreaseValueBuyMethod { Name = "Growing" } : null;
         (scythe.buyMethod ?? buyer.method).EnterInBuyable();
 
@@ -152,6 +163,7 @@ public sealed class UpgradePanelTests : IDisposable
     [Fact]
     public void ABoughtLevelAndTheCoinsLeftSurviveARestart()
     {
+        var price = FirstScythePrice;
         kit.Coin.CurrentValue = 70;
         kit.BuildBlacksmithScreen().ShowScreen();
         kit.Panel("Scythe Offer").buyButton!.Click();
@@ -160,7 +172,7 @@ public sealed class UpgradePanelTests : IDisposable
         using var restarted = new EconomyKit(kit.Prefs);
         restarted.BuildBlacksmithScreen().ShowScreen();
 
-        Assert.Equal((1, 20), (restarted.Upgrade("ScythePower").Level, restarted.Coin.CurrentValue));
+        Assert.Equal((1, 70 - price), (restarted.Upgrade("ScythePower").Level, restarted.Coin.CurrentValue));
         Assert.Equal(("2", "<sprite=0>120"), (restarted.Panel("Scythe Offer").attributeLevelText!.Text, restarted.Panel("Scythe Offer").costText!.Text));
     }
 

@@ -103,14 +103,17 @@ public static class BlockTemplate
 
     private static Mesh BuildStubble()
     {
-        var straw = GameArt.Hex("#9BBF4A");
-        var dry = GameArt.Hex("#C9B458");
+        var straw = Palette.Sedge;
+        var dry = Palette.DryGrass;
         var parts = new List<MeshPart>();
         for (var i = 0; i < 6; i++)
         {
             var angle = i * 1.047f;
-            var p = new Vector3(MathF.Cos(angle) * 0.16f, 0.06f, MathF.Sin(angle) * 0.16f);
-            parts.Add(At(MeshKit.Box(0.06f, 0.12f + (0.03f * (i % 2)), 0.06f), p, i % 2 == 0 ? straw : dry));
+            var height = 0.12f + (0.03f * (i % 2));
+            var p = new Vector3(MathF.Cos(angle) * 0.16f, height * 0.5f, MathF.Sin(angle) * 0.16f);
+
+            // A cut stalk a few pixels tall: a wedge (14 vertices) reads as the box did (20).
+            parts.Add(At(MeshKit.Blade(0.06f, 0.06f, 0.04f, height), p, i % 2 == 0 ? straw : dry));
         }
 
         parts.Add(At(MeshKit.Cylinder(0.22f, 0.03f, 8), new Vector3(0, 0.015f, 0), dry));

@@ -36,9 +36,9 @@ public static class BushTemplate
 
     private static Mesh BuildBush()
     {
-        var dark = GameArt.Hex("#2F7D32");
-        var mid = GameArt.Hex("#43A047");
-        var light = GameArt.Hex("#66BB6A");
+        var dark = Palette.LeafDark;
+        var mid = Palette.LeafMid;
+        var light = Palette.LeafLight;
         var clumps = new (Vector3 At, float Radius, Color Color)[]
         {
             (new(0, 0.55f, 0), 0.55f, mid),
@@ -61,8 +61,8 @@ public static class BushTemplate
 
     private static Mesh BuildStump()
     {
-        var wood = GameArt.Hex("#8B5A2B");
-        var leaf = GameArt.Hex("#558B2F");
+        var wood = Palette.WoodDark;
+        var leaf = Palette.Olive;
         return MeshKit.Merge(
             At(MeshKit.Cylinder(0.12f, 0.25f, 7), new Vector3(0, 0.125f, 0), wood),
             At(MeshKit.Cylinder(0.07f, 0.18f, 6), new Vector3(0.22f, 0.09f, 0.1f), wood),

@@ -28,7 +28,7 @@ public static class GrassHitEffectTemplate
         particles.StartSpeed = new FloatRange(1.5f, 3.5f);
         particles.StartLifetime = new FloatRange(0.35f, 0.6f);
         particles.StartSize = new FloatRange(0.08f, 0.16f);
-        particles.StartColor = Color.FromHex("#7BD14E");
+        particles.StartColor = Palette.Grass;
         particles.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         particles.GravityModifier = 1f;
         particles.SimulationSpace = ParticleSimulationSpace.World;

@@ -49,6 +49,10 @@ public static class ResourcePieceTemplate
         pickUp.IsTrigger = true;
         pickUp.Radius = PickUpRadius;
 
+        // Only the walking farmer picks a piece up, and his own sweep finds it: a hundred loose pieces
+        // looking around themselves each step would mostly find tufts, which they ignore.
+        pickUp.Passive = true;
+
         // Before the pop, so a piece that comes back out of the pool is made loose before it is thrown.
         var resource = root.AddComponent<Resource>();
         resource.value = data.value;
@@ -66,9 +70,9 @@ public static class ResourcePieceTemplate
 
     private static Mesh BuildMesh()
     {
-        var green = GameArt.Hex("#7BD14E");
-        var dark = GameArt.Hex("#4E9A3A");
-        var band = GameArt.Hex("#E8C15A");
+        var green = Palette.Grass;
+        var dark = Palette.Stem;
+        var band = Palette.Straw;
         return MeshKit.Merge(
             At(MeshKit.ChamferedBox(Size, 0.04f), Vector3.Zero, green),
             At(MeshKit.Box(Size.X * 0.7f, Size.Y * 1.02f, Size.Z * 0.7f), Vector3.Zero, dark),

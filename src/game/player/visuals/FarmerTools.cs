@@ -18,13 +18,13 @@ public static class FarmerTools
     public const string GreatScythe = "Tool Great Scythe";
     public const string GoldenScythe = "Tool Golden Scythe";
 
-    private static readonly Color Wood = GameArt.Hex("#9A6A3C");
-    private static readonly Color DarkWood = GameArt.Hex("#6B4423");
-    private static readonly Color Ebony = GameArt.Hex("#3A2A24");
-    private static readonly Color Steel = GameArt.Hex("#C9CED6");
-    private static readonly Color DarkSteel = GameArt.Hex("#8E96A3");
-    private static readonly Color Gold = GameArt.Hex("#F6C431");
-    private static readonly Color Ruby = GameArt.Hex("#D7263D");
+    private static readonly Color Wood = Palette.Handle;
+    private static readonly Color DarkWood = Palette.WoodDeep;
+    private static readonly Color Ebony = Palette.Ink;
+    private static readonly Color Steel = Palette.SteelLight;
+    private static readonly Color DarkSteel = Palette.Gunmetal;
+    private static readonly Color Gold = Palette.Gold;
+    private static readonly Color Ruby = Palette.Ruby;
 
     private static readonly Dictionary<string, Lazy<Mesh>> meshes = new()
     {

@@ -31,7 +31,7 @@ public static class ScytheCutEffectTemplate
         particles.StartSpeed = new FloatRange(2f, 4f);
         particles.StartLifetime = new FloatRange(0.3f, 0.55f);
         particles.StartSize = new FloatRange(0.1f, 0.2f);
-        particles.StartColor = Color.FromHex("#E3F5A6");
+        particles.StartColor = Palette.GrassPale;
         particles.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
         particles.GravityModifier = 0.8f;
         particles.SimulationSpace = ParticleSimulationSpace.World;

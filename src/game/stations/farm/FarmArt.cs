@@ -35,8 +35,8 @@ public static class FarmArt
     /// <summary>A ring of posts and rails around the pen, leaving a gap facing +X for the animals to walk in.</summary>
     public static Mesh Fence(float radius)
     {
-        var wood = GameArt.Hex("#A8764A");
-        var rail = GameArt.Hex("#C99A66");
+        var wood = Palette.Wood;
+        var rail = Palette.WoodLight;
         var parts = new List<MeshPart>();
         const int posts = 16;
         for (var i = 0; i < posts; i++)
@@ -51,6 +51,7 @@ public static class FarmArt
             var b = (i + 1.5f) / posts * MathF.Tau;
             var p = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
             parts.Add(At(MeshKit.Box(0.18f, 1.1f, 0.18f), p + new Vector3(0, 0.55f, 0), wood));
+            parts.Add(At(MeshKit.Tapered(0.24f, 0.24f, 0.06f, 0.06f, 0.12f), p + new Vector3(0, 1.16f, 0), Palette.WoodDark));
             if (i == 14)
             {
                 continue;
@@ -65,14 +66,27 @@ public static class FarmArt
             parts.Add(At(MeshKit.Box(0.08f, 0.12f, along.Length()), mid + new Vector3(0, 0.45f, 0), rail, turn));
         }
 
-        // Straw on the pen's floor.
-        parts.Add(At(MeshKit.Cylinder(radius - 0.2f, 0.03f, 24), new Vector3(0, 0.015f, 0), GameArt.Hex("#D9C27A")));
+        // Straw on the pen's floor, in loose patches of lighter and darker straw.
+        parts.Add(At(MeshKit.Cylinder(radius - 0.2f, 0.03f, 24), new Vector3(0, 0.015f, 0), Palette.Bedding));
+        for (var i = 0; i < 6; i++)
+        {
+            var a = (i * 2.4f) + 0.3f;
+            var r = radius * (0.2f + (0.1f * i));
+            var color = i % 2 == 0 ? Palette.BeddingLight : Palette.BeddingDark;
+            var patch = MeshKit.Cylinder(0.8f + (0.25f * (i % 3)), 0.02f, 9);
+            parts.Add(At(patch, new Vector3(MathF.Cos(a) * r, 0.035f + (0.002f * i), MathF.Sin(a) * r), color, scale: new Vector3(1.4f, 1f, 0.9f)));
+        }
+
+        // A water trough against the fence at the back, across from the gap.
+        var trough = new Vector3(-(radius - 0.75f), 0, 0);
+        parts.Add(At(MeshKit.Box(0.8f, 0.5f, 1.8f), trough + new Vector3(0, 0.25f, 0), Palette.WoodDark));
+        parts.Add(At(MeshKit.Box(0.6f, 0.06f, 1.6f), trough + new Vector3(0, 0.5f, 0), Palette.SkyZenith));
         return MeshKit.Merge([.. parts]);
     }
 
     private static Mesh BuildPost() => MeshKit.Merge(
-        At(MeshKit.Box(0.3f, PostHeight, 0.3f), new Vector3(0, PostHeight / 2, 0), GameArt.Hex("#5B6470")),
-        At(MeshKit.Box(0.5f, 0.2f, 0.5f), new Vector3(0, PostHeight + 0.1f, 0), GameArt.Hex("#E0A526")));
+        At(MeshKit.Box(0.3f, PostHeight, 0.3f), new Vector3(0, PostHeight / 2, 0), Palette.Iron),
+        At(MeshKit.Box(0.5f, 0.2f, 0.5f), new Vector3(0, PostHeight + 0.1f, 0), Palette.Amber));
 
     // Red and white bands along +X from the pivot.
     private static Mesh BuildArm()
@@ -82,7 +96,7 @@ public static class FarmArt
         var step = ArmLength / bands;
         for (var i = 0; i < bands; i++)
         {
-            var color = i % 2 == 0 ? GameArt.Hex("#E4493C") : GameArt.Hex("#F7F3EA");
+            var color = i % 2 == 0 ? Palette.Signal : Palette.Chalk;
             parts.Add(At(MeshKit.Box(step, 0.16f, 0.12f), new Vector3((i + 0.5f) * step, 0, 0), color));
         }
 
@@ -92,12 +106,12 @@ public static class FarmArt
     // An older farmer in a green shirt and brown overalls with a white beard and a straw hat.
     private static Mesh BuildFarmer()
     {
-        var skin = GameArt.Hex("#EDB98F");
-        var shirt = GameArt.Hex("#4E9A3A");
-        var overalls = GameArt.Hex("#7A5230");
-        var boots = GameArt.Hex("#3E2A1A");
-        var beard = GameArt.Hex("#F2F0EA");
-        var straw = GameArt.Hex("#E8C15A");
+        var skin = Palette.Skin;
+        var shirt = Palette.Stem;
+        var overalls = Palette.Overalls;
+        var boots = Palette.Boot;
+        var beard = Palette.Chalk;
+        var straw = Palette.Straw;
         return MeshKit.Merge(
             At(MeshKit.Box(0.2f, 0.8f, 0.22f), new Vector3(-0.13f, 0.4f, 0), overalls),
             At(MeshKit.Box(0.2f, 0.8f, 0.22f), new Vector3(0.13f, 0.4f, 0), overalls),

@@ -2,18 +2,21 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.BrellUtils;
 using Maplewisp.Engine;
+using Maplewisp.Engine.Physics;
 
 namespace Corvane.Maplewisp;
 
 /// <summary>
 /// Keeps a farm across restarts: that it was entered (its barrier stays open) and which animals it holds,
-/// as a list of kind numbers that grows with every delivery, so the pen fills again at start with animals
-/// standing at random in the disc of <see cref="spawnRange"/> around <see cref="spawnOffset"/>.
+/// as a list of kind numbers that grows with every animal delivered, on every visit, so the pen fills
+/// again at start with animals standing at random in the disc of <see cref="spawnRange"/> around
+/// <see cref="spawnOffset"/>. A delivered animal moves from the tamed-animal list to the farm's list the
+/// moment it lands and pays.
 /// </summary>
 public class FarmSave : Component
 {
-    /// <summary>The kinds the pen can hold, by their number in the stored list.</summary>
-    public List<FarmAnimalKind> animalKinds = [];
+    /// <summary>The tamed-animal list and the kinds, by their number in the stored lists.</summary>
+    public PassengersSaveDataSO? passengersSaveData;
 
     /// <summary>Radius, world units, of the disc in which saved animals reappear.</summary>
     public float spawnRange = 5f;
@@ -25,9 +28,9 @@ public class FarmSave : Component
     private Sensor? sensor;
     private PersistentBool? persistentSensor;
     private PersistentInt? persistentPassengersNumber;
-    private readonly HashSet<AnimalMovement> stored = [];
     private string id = "";
     private bool subscribed;
+    private bool waitingForTrainToLeave;
 
     public int NumberOfPassengers => persistentPassengersNumber?.Value ?? 0;
 
@@ -36,34 +39,25 @@ public class FarmSave : Component
     /// <summary>The stored kind number of animal <paramref name="i"/>, 0 when absent.</summary>
     public int PassengerValue(int i) => World.Prefs.GetInt(PassengerKey(i), 0);
 
-    /// <summary>
-    /// The train entered: marks the farm as entered and appends the kind of every animal riding the train
-    /// to the stored pen list. Animals of earlier visits stay in the list.
-    /// </summary>
-    public void SaveEnteredFarm()
-    {
-        persistentSensor!.Value = true;
-        var count = NumberOfPassengers;
-        var train = TrainManager.Instance;
-        if (train is not null)
-        {
-            foreach (var wagon in train.WagonBoardings)
-            {
-                foreach (var animal in wagon.BoardedPassagers)
-                {
-                    // An entry while the last riders are still jumping down must not count them twice.
-                    if (!stored.Add(animal) || KindOf(animal.animalData) is not { } kind)
-                    {
-                        continue;
-                    }
+    /// <summary>The train entered: the farm is marked as entered (its barrier opens at every later start).</summary>
+    public void SaveEnteredFarm() => persistentSensor!.Value = true;
 
-                    World.Prefs.SetInt(PassengerKey(count), kind.saveIndex);
-                    count++;
-                }
-            }
+    /// <summary>
+    /// An animal landed at this farm and paid: its kind is appended to the farm's list and taken off the
+    /// tamed-animal list, in one frame, so a restart finds it in exactly one of them.
+    /// </summary>
+    public void SaveDeliveredAnimal(Component farm, AnimalMovement animal)
+    {
+        ArgumentNullException.ThrowIfNull(animal);
+        if (farm != farmStation || passengersSaveData is null || animal.GetComponent<AnimalSave>()?.animalSaveDataSO is not { } kind)
+        {
+            return;
         }
 
-        persistentPassengersNumber!.Value = count;
+        var count = NumberOfPassengers;
+        World.Prefs.SetInt(PassengerKey(count), kind.saveIndex);
+        persistentPassengersNumber!.Value = count + 1;
+        passengersSaveData.RemovePassenger(World.Prefs, kind.saveIndex);
     }
 
     /// <summary>Puts the stored animals back in the pen, standing still; entries naming no kind are skipped.</summary>
@@ -72,24 +66,22 @@ public class FarmSave : Component
         var count = NumberOfPassengers;
         for (var i = 0; i < count; i++)
         {
-            var kind = KindByIndex(PassengerValue(i));
+            var kind = passengersSaveData?.GetAnimalOnScriptable(PassengerValue(i));
             if (kind?.animal is null)
             {
                 continue;
             }
 
             var u = World.Random.InsideUnitCircle;
-            var obj = AnimalTemplate.Build(World, Transform, kind.animal, $"{kind.animal.model} {i + 1}");
-            obj.Transform.Position = Transform.Position + spawnOffset + new Vector3(u.X * spawnRange, 0f, u.Y * spawnRange);
-            obj.Transform.Rotation = MathUtil.FromEuler(0, World.Random.Range(0f, 360f), 0);
+            var position = Transform.Position + spawnOffset + new Vector3(u.X * spawnRange, 0f, u.Y * spawnRange);
+            var obj = World.Instantiate(kind.AnimalTemplate, position, MathUtil.FromEuler(0, World.Random.Range(0f, 360f), 0), Transform);
+            obj.Name = $"{kind.animal.model} {i + 1}";
             var movement = obj.GetComponent<AnimalMovement>()!;
             farmStation?.AddToPen(movement);
-            movement.playerDetect?.SetActive(false);
             movement.DisableCollider();
             if (movement.AnimalBoarding is { } boarding)
             {
                 boarding.DeliveredToFarm = true;
-                boarding.balloonCollider?.SetActive(false);
             }
         }
     }
@@ -105,8 +97,15 @@ public class FarmSave : Component
         if (sensor is not null)
         {
             sensor.OnEnter += SaveEnteredFarm;
-            subscribed = true;
         }
+
+        AnimalBoarding.OnAnimalUnboarding += SaveDeliveredAnimal;
+        subscribed = true;
+
+        // A train put back where this farm released it stands in the zone: that is no new entry. The
+        // zone stays off until the train is out of it (checked before the first physics step).
+        sensor?.DeactivateInteraction();
+        waitingForTrainToLeave = true;
 
         // An entered farm keeps its sensor on: grass can still be sold there and animals tamed later
         // still delivered.
@@ -117,39 +116,36 @@ public class FarmSave : Component
         }
     }
 
+    protected override void OnPhysicsStep()
+    {
+        if (!waitingForTrainToLeave)
+        {
+            return;
+        }
+
+        var zone = sensor?.InteractionCollider;
+        var locomotive = TrainManager.Instance?.FirstWagon?.GetComponent<Collider>();
+        if (zone is null || locomotive is null || !locomotive.Bounds.Intersects(zone.Bounds))
+        {
+            waitingForTrainToLeave = false;
+            sensor?.ActivateInteraction();
+        }
+    }
+
     protected override void OnDestroy()
     {
-        if (subscribed && sensor is not null)
+        if (!subscribed)
+        {
+            return;
+        }
+
+        if (sensor is not null)
         {
             sensor.OnEnter -= SaveEnteredFarm;
         }
+
+        AnimalBoarding.OnAnimalUnboarding -= SaveDeliveredAnimal;
     }
 
     private string PassengerKey(int i) => string.Format(CultureInfo.InvariantCulture, "{0} {1}", id, i);
-
-    private FarmAnimalKind? KindOf(AnimalDataSO? data)
-    {
-        foreach (var kind in animalKinds)
-        {
-            if (kind.animal is not null && kind.animal == data)
-            {
-                return kind;
-            }
-        }
-
-        return null;
-    }
-
-    private FarmAnimalKind? KindByIndex(int saveIndex)
-    {
-        foreach (var kind in animalKinds)
-        {
-            if (kind.saveIndex == saveIndex)
-            {
-                return kind;
-            }
-        }
-
-        return null;
-    }
 }

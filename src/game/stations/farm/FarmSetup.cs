@@ -27,8 +27,8 @@ public class FarmSetup : DataAsset
     [ValueRange(1, 64)]
     public int penPlaces = 8;
 
-    [EntryCount(0, 32)]
-    public List<FarmAnimalKind> animalKinds = [];
+    /// <summary>The tamed-animal list, whose kinds the pen keeps by their save index.</summary>
+    public PassengersSaveDataSO? passengersSaveData;
 
     public static void Check(FarmSetup setup, ContentErrorSink errors)
     {
@@ -42,19 +42,9 @@ public class FarmSetup : DataAsset
             errors.Error("grassCurrency", "a farm needs the currency it buys");
         }
 
-        var seen = new HashSet<int>();
-        for (var i = 0; i < setup.animalKinds.Count; i++)
+        if (setup.passengersSaveData is null)
         {
-            var kind = setup.animalKinds[i];
-            if (!seen.Add(kind.saveIndex))
-            {
-                errors.Error($"animalKinds[{i}].saveIndex", $"save index {kind.saveIndex} is used twice");
-            }
-
-            if (kind.animal is null)
-            {
-                errors.Error($"animalKinds[{i}].animal", "a kind needs its AnimalDataSO");
-            }
+            errors.Error("passengersSaveData", "a farm needs the tamed-animal list whose kinds it keeps");
         }
     }
 }

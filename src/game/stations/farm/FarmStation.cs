@@ -155,6 +155,8 @@ public class FarmStation : Component
 
         if (animalPlaces.Count > 0)
         {
+            // All the way to its place: stopping at the following distance can leave it outside the pen's disc.
+            animal.SetStoppingDistance(0f);
             animal.SetTarget(animalPlaces[World.Random.Range(0, animalPlaces.Count)]);
         }
 

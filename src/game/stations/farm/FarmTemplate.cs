@@ -64,9 +64,11 @@ public static class FarmTemplate
         SensorWithBarrier(world, root.Transform);
 
         var save = root.AddComponent<FarmSave>();
-        save.animalKinds = setup.animalKinds;
+        save.passengersSaveData = setup.passengersSaveData;
         save.spawnOffset = setup.penCenter;
-        save.spawnRange = setup.penRadius;
+        // Within the ring of the pen's places, so animals nudged apart by their neighbours stay inside the
+        // disc the level's goal counts.
+        save.spawnRange = setup.penRadius * 0.7f;
         return root;
     }
 

@@ -162,7 +162,7 @@ public static class WorkshopTemplate
         smoke.StartSpeed = new FloatRange(0.8f, 1.4f);
         smoke.StartLifetime = new FloatRange(0.8f, 1.2f);
         smoke.StartSize = new FloatRange(0.4f, 0.7f);
-        smoke.StartColor = GameArt.Hex("#C8C2BA");
+        smoke.StartColor = Palette.Smoke;
         smoke.MaxParticles = 16;
         return smoke;
     }
