@@ -40,6 +40,8 @@ public static class GameScreens
         var tap = screen.SceneObject.AddComponent<TapToPlay>();
         var button = UiKit.FullScreenButton(world, "Tap Area", screen.Transform);
         button.OnClick += tap.HandleTap;
+        // Dark glass under the words keeps them readable over the bright meadow.
+        UiKit.Panel(world, "Hint Back", screen.Transform, Bottom, new(760, 250), Palette.Glass, new(0, -250)).RaycastTarget = false;
         UiKit.Label(world, "Hint", screen.Transform, "Tap to play", 84, Color.White, Bottom, new(900, 140), new(0, -360), bold: true);
         UiKit.Label(world, "Sub Hint", screen.Transform, "drag to walk, cut the grass", 44, UiKit.Cream, Bottom, new(900, 80), new(0, -270));
 
