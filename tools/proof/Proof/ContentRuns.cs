@@ -185,6 +185,6 @@ internal static partial class ContentRuns
     }
 
     // "<file>:<line>: <field>: <problem>" on one line.
-    [GeneratedRegex(@"^[^\n]+\.json:\d+: [^\n:]+: [^\n]+$")]
+    [GeneratedRegex(@"^[^\n]+\.json:\d+: [^\n]+: [^\n]+$")]
     private static partial Regex ContentLine();
 }
