@@ -267,6 +267,20 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(0, registry.Count);
     }
 
+    [Theory]
+    [InlineData("""[{ "kind": "Currency", "name": "gold" }, { "kind": "Upgrade", "name": "up" }]""", "/a.json:1: gold.name: ")]
+    [InlineData("""[{ "kind": "Upgrade", "name": "up" }]""", ":1: (folder): ")]
+    public void AMissingRequiredAssetIsRefusedAtTheAssetOfItsKindOrAtTheFolder(string json, string place)
+    {
+        kinds.Require<TestCurrency>("coins", "the shop's prices");
+        folder.Write("a.json", json);
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
+
+        Assert.Equal($"{folder.Path}{place}no TestCurrency named \"coins\": the shop's prices", error.Message);
+        Assert.Equal(0, registry.Count);
+    }
+
     [Fact]
     public void ReferencesReachAssetsAddedInCodeWhoseNamesTheFilesCannotReuse()
     {
