@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every benchmark and writes one Markdown report: the headless frame of each level of the chapter
-# (farmer standing, farmer cutting, and driving when the driving benchmark is there), the cost of more
+# (farmer standing, farmer cutting) and the driving benchmark's first level, the cost of more
 # tufts (1x, 4x, 16x), bytes per steady frame, start-up to the first interactive frame, and the window's
 # frame rate uncapped under Mesa's software renderer. Each figure is run ROUNDS times; the table gives
 # the median of the rounds and, in brackets, the lowest and highest round.
@@ -158,11 +158,20 @@ col() { awk -F'\t' -v k="$1" -v c="$2" '$1"\t"$2"\t"$3"\t"$4 == k {print $c}' "$
   fi
   if [ "$driving" = 1 ]; then
     echo
-    echo "## Driving (bench/DrivingBench, as it prints)"
+    echo "## Driving (bench/DrivingBench)"
     echo
-    echo '```'
-    cat "$raw/driving.txt"
-    echo '```'
+    # Its lines read "LEVEL MODE: ... median X ms, 95th Y ms, ... Z B/frame in the second half ...".
+    sed -nE 's/^([^ ]+) ([^:]+):.* median ([0-9.]+) ms, 95th ([0-9.]+) ms.* ([0-9.]+) B\/frame in the second half.*/drive\t\1\t\2\t-\t\3\t\4\t\5/p' "$raw/driving.txt" > "$raw/driving.tsv"
+    echo "| level | play | median ms | 95th ms | B/frame, second half |"
+    echo "|---|---|---|---|---|"
+    awk -F'\t' '{print $2"|"$3}' "$raw/driving.tsv" | awk '!seen[$0]++' | while IFS='|' read -r level mode; do
+      k=$(printf 'drive\t%s\t%s\t-' "$level" "$mode")
+      echo "| $level | $mode | $(col "$k" 5 "$raw/driving.tsv" | stat 3) | $(col "$k" 6 "$raw/driving.tsv" | stat 3) | $(col "$k" 7 "$raw/driving.tsv" | stat 1) |"
+    done
+    if grep -qi "failed" "$raw/driving.txt"; then
+      echo
+      echo "The driving benchmark failed in at least one round: $(grep -i failed "$raw/driving.txt" | head -1)"
+    fi
   fi
 } > "$out"
 echo "wrote $out" >&2

@@ -69,8 +69,13 @@ public static class GameArt
         for (var i = 0; i < colors.Length; i++)
         {
             var p = plane.Positions[i];
-            var light = 0.87f + (0.13f * Patch(p.X * 0.13f, p.Z * 0.13f, 11)) + (0.02f * (Patch(p.X * 0.6f, p.Z * 0.6f, 29) - 0.5f));
-            var warm = Patch(p.X * 0.07f, p.Z * 0.07f, 47);
+
+            // The patches calm down toward the edges, which meet the meadow's even shade without a seam.
+            var edge = MathF.Min((width / 2) - MathF.Abs(p.X), (depth / 2) - MathF.Abs(p.Z));
+            var calm = Math.Clamp(edge / GroundEdgeFade, 0f, 1f);
+            var patch = 0.87f + (0.13f * Patch(p.X * 0.13f, p.Z * 0.13f, 11)) + (0.02f * (Patch(p.X * 0.6f, p.Z * 0.6f, 29) - 0.5f));
+            var light = GroundShade + ((patch - GroundShade) * calm);
+            var warm = 0.5f + ((Patch(p.X * 0.07f, p.Z * 0.07f, 47) - 0.5f) * calm);
             colors[i] = new Color(light, light, light * (0.88f + (0.12f * (1f - warm)))).ToColor32();
         }
 
@@ -83,6 +88,9 @@ public static class GameArt
     public const float GroundShade = 0.935f;
 
     private const float GroundCell = 2.5f;
+
+    /// <summary>How far in from the field's edge its patches reach full strength.</summary>
+    private const float GroundEdgeFade = 8f;
 
     // Smooth value noise in 0..1 on a unit lattice, from a hash of the lattice point.
     private static float Patch(float x, float z, int seed)

@@ -39,8 +39,9 @@ public static class Horizon
         meadow.Transform.LocalPosition = new Vector3(0f, -MeadowDrop, 0f);
         var renderer = meadow.AddComponent<MeshRenderer>();
         renderer.Mesh = Ring(fieldSize * 0.5f, MeadowReach);
+        // The field's edge vertices settle on this shade, with the warm tint at its middle.
         var shade = GameArt.GroundShade;
-        renderer.Material = new Material("Meadow", new Color(color.R * shade, color.G * shade, color.B * shade));
+        renderer.Material = new Material("Meadow", new Color(color.R * shade, color.G * shade, color.B * shade * 0.94f));
         return meadow;
     }
 

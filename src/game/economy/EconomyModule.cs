@@ -2,7 +2,7 @@ using Maplewisp.Engine;
 
 namespace Corvane.Maplewisp;
 
-/// <summary>The economy: in the game scene the coin and grass counters with their pop-ups, and the coins that fly into them.</summary>
+/// <summary>The economy: in the game scene the coin and grass counters with their pop-ups, the coins that fly into them and the punched total of a farm sale.</summary>
 public static class EconomyModule
 {
     public const string CanvasName = "Economy";
@@ -18,5 +18,6 @@ public static class EconomyModule
         CoinEffects.Register(world);
         GameScene.AddPart(world, static w => EconomyUi.Build(w, UiKit.Canvas(w, CanvasName, CanvasOrder).Transform));
         GameScene.AddPart(world, CoinEffects.BuildCounterPoints);
+        GameScene.AddPart(world, static w => CoinUI.CoinKitUi.Build(w, UiKit.Canvas(w, CoinUI.CoinKitUi.CanvasName, CanvasOrder + 1).Transform));
     }
 }

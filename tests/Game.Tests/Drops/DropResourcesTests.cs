@@ -176,6 +176,23 @@ public sealed class DropResourcesTests
         Assert.Equal(6, CuttingTestKit.Pieces(world).Count(p => p.hasBeenGrabbed));
     }
 
+    [Fact]
+    public void AtTheBoundAPoolSwitchedOffLosesOneLoosePieceNotTheWholeGround()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        world.Assets.Add(new PlayLimits { Name = PlayLimits.DefaultName, maxPiecesInFlight = 4 });
+        var pool = CuttingTestKit.Pool(world, CuttingTestKit.StillPiece());
+        var (health, _) = DroppingBlock(world, life: 100, rule: true, hitsToDestroy: 50);
+        world.PastFirstCooldown();
+        health.Damage(4, null);
+        pool.Enabled = false;
+        world.PastFirstCooldown();
+        health.Damage(1, null);
+
+        // The oldest went dark without going back; the pool made a copy for the new one.
+        Assert.Equal(4, CuttingTestKit.Pieces(world).Count);
+    }
+
     private static (Health Health, DropResourcesOnDamage Drop) DroppingBlock(World world, float life, bool rule, int hitsToDestroy, Vector3? at = null)
     {
         var root = world.Instantiate(new Template("Dropping Block", w =>

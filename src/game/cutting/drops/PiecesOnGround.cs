@@ -31,8 +31,14 @@ public sealed class PiecesOnGround
         while (pool.OutCount(id) >= limit && loose.First is { } oldest)
         {
             // Deactivating it returns it to the pool, and its own disable takes it off this list.
+            var before = pool.OutCount(id);
             Remove(oldest);
             oldest.Value.SceneObject.SetActive(false);
+            if (pool.OutCount(id) >= before)
+            {
+                // The pool did not take it back (it is switched off): stop rather than clear the ground.
+                return;
+            }
         }
     }
 
