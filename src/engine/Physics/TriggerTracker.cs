@@ -70,6 +70,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             var meets = layers.MaskOf(c.SceneObject.Layer);
             candidates.Clear();
             jitter.DynamicTree.Query(candidates, in box);
+            SortByCollider(candidates);
             foreach (var proxy in candidates)
             {
                 if (proxy is ColliderShape other && (meets & other.LayerBit) != 0
@@ -147,6 +148,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         var meets = layers.MaskOf(source.SceneObject.Layer);
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, in box);
+        SortByCollider(candidates);
         foreach (var proxy in candidates)
         {
             if (proxy is ColliderShape other && (meets & other.LayerBit) != 0 && Pairs(source, shape, other)
@@ -380,4 +382,28 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         public int Stamp;
         public bool Entered;
     }
+
+    /// <summary>
+    /// The tree hands out overlaps in the order of its own shape, which its rebalancing changes from run to
+    /// run; ordered by collider, the enter calls of one step come in the same order every time (replays).
+    /// An insertion sort: the lists are short, and the library's sort would allocate a delegate per call.
+    /// </summary>
+    private static void SortByCollider(List<IDynamicTreeProxy> proxies)
+    {
+        for (var i = 1; i < proxies.Count; i++)
+        {
+            var item = proxies[i];
+            var id = IdOf(item);
+            var j = i - 1;
+            while (j >= 0 && IdOf(proxies[j]) > id)
+            {
+                proxies[j + 1] = proxies[j];
+                j--;
+            }
+
+            proxies[j + 1] = item;
+        }
+    }
+
+    private static int IdOf(IDynamicTreeProxy proxy) => proxy is ColliderShape shape ? shape.Owner.PhysicsId : int.MaxValue;
 }
