@@ -109,6 +109,16 @@ public sealed class ContentLoaderTests : IDisposable
             """, 4, "coins", "invalid JSON"
         },
         {
+            // The reader quotes a broken literal up to the end of the file; the line holds only its start.
+            "a quote inside a literal", """
+            [
+              { "kind": "Upgrade", "name": "up", "enabled": fal"se,
+                "maxLevel": 3,
+                "title": "a long enough title to make the quote run on" }
+            ]
+            """, 2, "up.enabled", "invalid JSON: 'fal\"se, "
+        },
+        {
             "top level is not an array", """{ "kind": "Currency", "name": "coins" }""", 1, "(root)", "expected an array of assets"
         },
         {
