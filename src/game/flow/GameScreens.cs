@@ -15,6 +15,9 @@ public static class GameScreens
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
 
+    /// <summary>The "Tap to play" words on their glass.</summary>
+    public const string StartHintName = "Start Hint";
+
     public static void Build(World world)
     {
         var canvas = UiKit.Canvas(world, "Screens", sortOrder: 10).Transform;
@@ -40,8 +43,13 @@ public static class GameScreens
         var tap = screen.SceneObject.AddComponent<TapToPlay>();
         var button = UiKit.FullScreenButton(world, "Tap Area", screen.Transform);
         button.OnClick += tap.HandleTap;
-        UiKit.Label(world, "Hint", screen.Transform, "Tap to play", 84, Color.White, Bottom, new(900, 140), new(0, -360), bold: true);
-        UiKit.Label(world, "Sub Hint", screen.Transform, "drag to walk, cut the grass", 44, UiKit.Cream, Bottom, new(900, 80), new(0, -270));
+        // Dark glass under the words keeps them readable over the bright meadow; narrow windows shrink it.
+        var hint = UiKit.Rect(world, StartHintName, screen.Transform, Bottom, new(760, 250), new(0, -250));
+        hint.SceneObject.AddComponent<ShrinkToFit>();
+        var back = UiKit.Panel(world, "Back", hint.Transform, Centre, new(760, 250), Palette.Glass);
+        back.RaycastTarget = false;
+        UiKit.Label(world, "Hint", hint.Transform, "Tap to play", 84, Color.White, Centre, new(740, 120), new(0, -38), bold: true);
+        UiKit.Label(world, "Sub Hint", hint.Transform, "drag to walk, cut the grass", 44, UiKit.Cream, Centre, new(740, 70), new(0, 62));
 
         // The tap-to-play screen shows on every load of the game scene.
         tap.waitingForTap = true;

@@ -48,7 +48,9 @@ public class HudLayoutTests
         kit.World.FindAll(all, includeInactive: true);
         rects["progress bar"] = all.Single(r => r.SceneObject.Name == ProgressUi.BarName).CanvasRect;
         // Every step's hint shows at the same place.
-        rects["tutorial hint"] = all.First(r => r.SceneObject.Name.StartsWith("Hint ", StringComparison.Ordinal)).CanvasRect;
+        var hints = new List<TutorialPanel>();
+        kit.World.FindAll(hints, includeInactive: true);
+        rects["tutorial hint"] = hints[0].GetComponent<RectTransform>()!.CanvasRect;
 
         var canvas = slots[0].GetComponent<RectTransform>()!.Canvas!;
         var screen = new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
@@ -60,6 +62,10 @@ public class HudLayoutTests
                 Assert.True(string.CompareOrdinal(name, other) >= 0 || rect.Intersect(otherRect).IsEmpty, $"{name} {rect} overlaps {other} {otherRect} at {width}x{height}");
             }
         }
+
+        // "Tap to play" shows before the hints and the counters matter; it only has to fit the window.
+        var start = all.Single(r => r.SceneObject.Name == GameScreens.StartHintName).CanvasRect;
+        Assert.True(start.X >= -0.01f && start.XMax <= screen.XMax + 0.01f && start.YMax <= screen.YMax + 0.01f, $"tap to play {start} leaves {screen}");
 
         // The numbers and the level's name stay at least 18 window pixels tall.
         var labels = new List<TextLabel>();
