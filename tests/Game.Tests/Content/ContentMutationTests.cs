@@ -71,6 +71,7 @@ public sealed class ContentMutationTests : IDisposable
         { "levels/meadow.json", "Meadow", "props[0].position", "[-16, 0, -8]", "Meadow.props[0].position", "the tree at [-16, -8] stands in the way of the Blacksmith" },
         { "levels/meadow.json", "Meadow", "goal", "{ \"onAllAnimalsInPen\": \"WinGame\" }", "Meadow.goal.onAllAnimalsInPen", "unknown level operation 'WinGame' (known: WinLevel, LoseLevel)" },
         { "levels/meadow.json", "Meadow", "animals", ContentCopy.Removed, "Meadow.goal.onAllAnimalsInPen", "the pen goal needs animals" },
+        { "levels/meadow.json", "Meadow", "placements[0].template", "\"Farm\"", "Meadow.goal.onAllAnimalsInPen", "the pen goal needs one 'Farm' placement, whose pen it counts; the layout has 2" },
 
         // Saved data that could not be read back the same way.
         { "assets/passengers.json", "CowSave", "saveIndex", "0", "PassengersSaveDataSO.animalsSaves[1]", "save index 0 of CowSave is used twice" },
