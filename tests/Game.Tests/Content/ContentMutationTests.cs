@@ -41,7 +41,7 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/economy.json", "Bank", "currencies", "[\"Coin\"]", "Grass.currencies", "'Bank' does not list this currency" },
         { "assets/levels.json", "Level2", "levelTemplates", "[\"Vineyard\"]", "Level2.levelTemplates[0]", "no level layout or template named 'Vineyard'" },
         { "assets/blacksmith.json", "Blacksmith", "offers", "[\"Tool Offer\", \"Tool Offer\"]", "Blacksmith.offers[1]", "\"Tool Offer\" is listed twice" },
-        { "assets/blacksmith.json", "Blacksmith", "name", "\"Smithy\"", "(folder)", "no BlacksmithShop named \"Blacksmith\"" },
+        { "assets/blacksmith.json", "Blacksmith", "name", "\"Smithy\"", "Smithy.name", "no BlacksmithShop named \"Blacksmith\"" },
         { "levels/meadow.json", "Meadow", "groundSize", "[1e9, 90]", "Meadow.groundSize[0]", "expected a value from 4 to 400, got 1e9" },
         { "levels/meadow.json", "Meadow", "playerStart", "[0, 0, 60]", "Meadow.playerStart", "[0, 60] is off the ground, which spans ±30 by ±45" },
         { "levels/meadow.json", "Meadow", "blockFields[0].size", "[1e9, 10]", "Meadow.blockFields[0].size[0]", "expected a value from 0.5 to 400, got 1e9" },
@@ -76,7 +76,7 @@ public sealed class ContentMutationTests : IDisposable
         // Saved data that could not be read back the same way.
         { "assets/passengers.json", "CowSave", "saveIndex", "0", "PassengersSaveDataSO.animalsSaves[1]", "save index 0 of CowSave is used twice" },
         { "assets/passengers.json", "PigSave", "animal", "\"CowData\"", "PassengersSaveDataSO.animalsSaves[2]", "CowData has two saved kinds" },
-        { "assets/workshop.json", "Workshop", "name", "\"Shed\"", "(folder)", "no WorkshopData named \"Workshop\": the workshop's tuning" },
+        { "assets/workshop.json", "Workshop", "name", "\"Shed\"", "Shed.name", "no WorkshopData named \"Workshop\": the workshop's tuning" },
     };
 
     [Theory]
