@@ -2,7 +2,8 @@
 # Runs every benchmark and writes one Markdown report: the headless frame of each level of the chapter
 # (farmer standing, farmer cutting) and the driving benchmark's first level, the cost of more
 # tufts (1x, 4x, 16x), bytes per steady frame, start-up to the first interactive frame, and the window's
-# frame rate uncapped under Mesa's software renderer. Each figure is run ROUNDS times; the table gives
+# frame rate uncapped under Mesa's software renderer (median and 1% low), cutting on every level and the
+# train driving on the level with the most tufts. Each figure is run ROUNDS times; the table gives
 # the median of the rounds and, in brackets, the lowest and highest round.
 # usage: bench/report.sh [OUT.md]        (default: bench/report.md)
 #   ROUNDS=3        rounds of every benchmark
@@ -65,6 +66,7 @@ for r in $(seq 1 "$rounds"); do
     render="dotnet $here/bench/RenderBench/bin/Release/net10.0/Maplewisp.RenderBench.dll --level --seconds 6 --tsv"
     $render --level-name all --density 1 >> "$raw/window.tsv"
     $render --density 4,16 >> "$raw/window.tsv"
+    $render --drive --level-name "$largest" >> "$raw/window.tsv"
   fi
 done
 
@@ -126,13 +128,15 @@ col() { awk -F'\t' -v k="$1" -v c="$2" '$1"\t"$2"\t"$3"\t"$4 == k {print $c}' "$
   if [ "$window" = 1 ]; then
     echo
     firstlevel=$(awk -F'\t' '$1 == "window" {print $2; exit}' "$raw/window.tsv")
-    echo "## Window, uncapped, Mesa software renderer, 540x960 (cutting; every level at 1x, $firstlevel at 4x and 16x)"
+    echo "## Window, uncapped, Mesa software renderer, 540x960 (cutting on every level at 1x, $firstlevel at 4x and 16x; driving on $first)"
     echo
-    echo "| level | tufts | median fps | mean fps | CPU ms/frame (all threads) | scene pass ms | swap ms |"
-    echo "|---|---|---|---|---|---|---|"
-    awk -F'\t' '$1 == "window" {print $2"|"$4}' "$raw/window.tsv" | awk '!seen[$0]++' | while IFS='|' read -r level d; do
-      k=$(printf 'window\t%s\tcutting\t%s' "$level" "$d")
-      echo "| $level | ${d}x | $(col "$k" 5 "$raw/window.tsv" | stat 1) | $(col "$k" 6 "$raw/window.tsv" | stat 1) | $(col "$k" 7 "$raw/window.tsv" | stat 2) | $(col "$k" 9 "$raw/window.tsv" | stat 2) | $(col "$k" 10 "$raw/window.tsv" | stat 2) |"
+    echo "1% low: the frame rate of the 99th-percentile frame time."
+    echo
+    echo "| level | play | tufts | median fps | 1% low fps | mean fps | CPU ms/frame (all threads) | scene pass ms | swap ms |"
+    echo "|---|---|---|---|---|---|---|---|---|"
+    awk -F'\t' '$1 == "window" {print $2"|"$3"|"$4}' "$raw/window.tsv" | awk '!seen[$0]++' | while IFS='|' read -r level mode d; do
+      k=$(printf 'window\t%s\t%s\t%s' "$level" "$mode" "$d")
+      echo "| $level | $mode | ${d}x | $(col "$k" 5 "$raw/window.tsv" | stat 1) | $(col "$k" 12 "$raw/window.tsv" | stat 1) | $(col "$k" 6 "$raw/window.tsv" | stat 1) | $(col "$k" 7 "$raw/window.tsv" | stat 2) | $(col "$k" 9 "$raw/window.tsv" | stat 2) | $(col "$k" 10 "$raw/window.tsv" | stat 2) |"
     done
     w1=$(col "$(printf 'window\t%s\tcutting\t1' "$firstlevel")" 5 "$raw/window.tsv" | med)
     w16=$(col "$(printf 'window\t%s\tcutting\t16' "$firstlevel")" 5 "$raw/window.tsv" | med)
@@ -154,7 +158,10 @@ col() { awk -F'\t' -v k="$1" -v c="$2" '$1"\t"$2"\t"$3"\t"$4 == k {print $c}' "$
   goal "16x the tufts against 1x" "$(awk -v a="$cut16" -v b="$cut1" 'BEGIN {printf "%.2f", a / b}')" 3 "<="
   goal "start-up to the first interactive frame, ms ($([ "$window" = 1 ] && echo window || echo headless))" "$up" 1000 "<="
   if [ "$window" = 1 ]; then
-    goal "window frame rate, 1x, median fps" "$(col "$(printf 'window\t%s\tcutting\t1' "$firstlevel")" 5 "$raw/window.tsv" | med)" 120 ">="
+    goal "window frame rate, $firstlevel 1x, median fps" "$(col "$(printf 'window\t%s\tcutting\t1' "$firstlevel")" 5 "$raw/window.tsv" | med)" 120 ">="
+    for mode in cutting driving; do
+      goal "window frame rate, $first $mode, median fps" "$(col "$(printf 'window\t%s\t%s\t1' "$first" "$mode")" 5 "$raw/window.tsv" | med)" 120 ">="
+    done
   fi
   if [ "$driving" = 1 ]; then
     echo

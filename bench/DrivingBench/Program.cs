@@ -2,19 +2,24 @@ using System.Diagnostics;
 using System.Globalization;
 using Maplewisp.Bench;
 
-// The train shuttles forward and back on the first level, headless at 1/60 s frames, for N seconds of
+// The train shuttles forward and back on the first level (or --level NAME), headless at 1/60 s frames, for N seconds of
 // game time: with the farmer driving and his three sheep riding, or with the three following him on foot
 // while the empty train drives itself. Reports the frame time's median, 95th percentile and maximum, the
 // bytes allocated per frame over the second half, and over the frames that only drive on (no turn of the
 // lever in them). --tsv adds one tab-separated "result" line per run.
-// usage: DrivingBench [SECONDS] [--mode riding|following|both] [--tsv] [--alloc-report]
+// usage: DrivingBench [SECONDS] [--mode riding|following|both] [--level NAME] [--tsv] [--alloc-report]
 var seconds = 30.0;
 var mode = "both";
+var level = LevelStart.FirstLevel;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--mode" && i + 1 < args.Length)
     {
         mode = args[++i];
+    }
+    else if (args[i] == "--level" && i + 1 < args.Length)
+    {
+        level = args[++i];
     }
     else if (!args[i].StartsWith("--", StringComparison.Ordinal))
     {
@@ -33,7 +38,7 @@ bool[] runs = mode switch
 };
 foreach (var riding in runs)
 {
-    using var run = new DrivingRun(content, riding);
+    using var run = new DrivingRun(content, riding, level);
     run.Tick(60);
     var frames = (int)(seconds * 60);
     var times = new double[frames];
@@ -78,11 +83,11 @@ foreach (var riding in runs)
     var name = riding ? "riding" : "following";
     var animals = riding ? $"{run.Passengers} riding" : $"{run.Tamer.NumberOfFollowers} following";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"Meadow {name}: {animals}, train between {nearest:0.0} and {farthest:0.0} on the track, {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame, {cpu:0.000} ms CPU per frame (mean); {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half, {(double)drivingBytes / Math.Max(1, drivingFrames):0.0} B/frame driving on"));
+        $"{run.Level} {name}: {animals}, train between {nearest:0.0} and {farthest:0.0} on the track, {seconds:0} s: median {times[frames / 2]:0.000} ms, 95th {times[frames * 95 / 100]:0.000} ms, max {times[^1]:0.000} ms per frame, {cpu:0.000} ms CPU per frame (mean); {(double)secondHalf / (frames - (frames / 2)):0.0} B/frame in the second half, {(double)drivingBytes / Math.Max(1, drivingFrames):0.0} B/frame driving on"));
     if (tsv)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result\tMeadow\t{name}\t{times[frames / 2]:0.000}\t{times[frames * 95 / 100]:0.000}\t{times[^1]:0.000}\t{cpu:0.000}\t{(double)secondHalf / (frames - (frames / 2)):0.0}\t{(double)drivingBytes / Math.Max(1, drivingFrames):0.0}"));
+            $"result\t{run.Level}\t{name}\t{times[frames / 2]:0.000}\t{times[frames * 95 / 100]:0.000}\t{times[^1]:0.000}\t{cpu:0.000}\t{(double)secondHalf / (frames - (frames / 2)):0.0}\t{(double)drivingBytes / Math.Max(1, drivingFrames):0.0}"));
     }
 }
 

@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Maplewisp.RenderBench;
 
 /// <summary>Command line of the render benchmark.</summary>
-internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps, bool Level, int[] Densities, int Msaa, bool Tsv = false, string? LevelName = null)
+internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps, bool Level, int[] Densities, int Msaa, bool Tsv = false, string? LevelName = null, bool Drive = false)
 {
-    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10] [--level-name NAME|all]] [--msaa 0|4 (default: the game's)] [--tsv (a tab-separated \"window\" line per density)]";
+    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10] [--level-name NAME|all|largest] [--drive (the train driving, the farmer at the lever, instead of cutting)]] [--msaa 0|4 (default: the game's)] [--tsv (a tab-separated \"window\" line per density)]";
 
     // The game's default (off when GL renders in software), spelled out so older commits build this benchmark too.
     private static int GameMsaa => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ? 0 : 4;
@@ -26,6 +26,7 @@ internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? Sc
                 "--msaa" => options with { Msaa = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 "--tsv" => options with { Tsv = true },
                 "--level-name" => options with { LevelName = Next(args, ref i) },
+                "--drive" => options with { Drive = true, Level = true },
                 "--fps" => options with { Fps = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'.\n{Usage}"),
             };

@@ -33,10 +33,35 @@ internal sealed class FrameStats(int capacity)
                 return 0;
             }
 
-            var sorted = seconds[..Count];
-            Array.Sort(sorted);
+            var sorted = Sorted();
             var median = Count % 2 == 1 ? sorted[Count / 2] : (sorted[(Count / 2) - 1] + sorted[Count / 2]) * 0.5;
             return 1.0 / median;
         }
+    }
+
+    /// <summary>
+    /// The "1% low": frames per second of the 99th-percentile frame time (nearest rank), the pace of the
+    /// slowest frames a player notices as stutter.
+    /// </summary>
+    public double LowFps
+    {
+        get
+        {
+            if (Count == 0)
+            {
+                return 0;
+            }
+
+            var sorted = Sorted();
+            var rank = (int)Math.Ceiling(Count * 0.99) - 1;
+            return 1.0 / sorted[Math.Clamp(rank, 0, Count - 1)];
+        }
+    }
+
+    private double[] Sorted()
+    {
+        var sorted = seconds[..Count];
+        Array.Sort(sorted);
+        return sorted;
     }
 }

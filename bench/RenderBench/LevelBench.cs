@@ -8,10 +8,11 @@ using Raylib_cs;
 namespace Maplewisp.RenderBench;
 
 /// <summary>
-/// A real level in the window (the first, or those named) with the farmer cutting, at each tuft density in turn: the game
-/// ticks with the measured frame time and is drawn by the game's own passes. Reports frames per second,
-/// where the frame goes (tick, scene pass, the rest of the drawing, the swap) and how evenly the farmer
-/// is drawn from frame to frame.
+/// A real level in the window (the first, or those named) with the farmer cutting, at each tuft density in
+/// turn, or with the train driving (the farmer aboard, shuttling it with the lever): the game ticks with
+/// the measured frame time and is drawn by the game's own passes. Reports frames per second (median,
+/// mean and 1% low), where the frame goes (tick, scene pass, the rest of the drawing, the swap) and how
+/// evenly the farmer is drawn from frame to frame.
 /// </summary>
 internal static class LevelBench
 {
@@ -33,14 +34,34 @@ internal static class LevelBench
         {
             null => new List<string> { CuttingRun.FirstLevel },
             "all" => CuttingRun.LevelNames(content),
+            "largest" => [Largest(content)],
             var name => new List<string> { name },
         };
         foreach (var level in levels)
         {
+            if (options.Drive)
+            {
+                using var drive = new DrivingRun(content, riding: true, level);
+                var (nearest, farthest) = (drive.TrainPosition, drive.TrainPosition);
+                var measured = new MeasuredRun(drive.World, level, "driving", 1, () => drive.Farmer, delta =>
+                {
+                    drive.Frame(delta);
+                    (nearest, farthest) = (MathF.Min(nearest, drive.TrainPosition), MathF.Max(farthest, drive.TrainPosition));
+                });
+                Measure(measured, options, scene, particles, ui, width, height,
+                    () => string.Create(CultureInfo.InvariantCulture, $"{drive.Passengers} riding, farmer {(drive.OnTheTrain ? "aboard" : "off the train")}, train between {nearest:0.0} and {farthest:0.0} on the track"));
+                continue;
+            }
+
             foreach (var density in options.Densities)
             {
                 using var run = new CuttingRun(density, content, level);
-                Measure(run, options, scene, particles, ui, width, height);
+                var measured = new MeasuredRun(run.World, level, "cutting", density, () => run.Farmer, run.Frame);
+                Measure(measured, options, scene, particles, ui, width, height, () =>
+                {
+                    var (standing, cut) = run.Count();
+                    return $"{standing + cut} blocks, {cut} cut";
+                });
             }
         }
 
@@ -49,7 +70,21 @@ internal static class LevelBench
         scene.Unload();
     }
 
-    private static void Measure(CuttingRun run, BenchOptions options, ScenePass scene, ParticleRenderer particles, UiRenderer ui, int width, int height)
+    /// <summary>The level of the chapter with the most tufts at 1x.</summary>
+    public static string Largest(string content)
+    {
+        var (best, most) = (CuttingRun.FirstLevel, -1);
+        foreach (var level in CuttingRun.LevelNames(content))
+        {
+            using var run = new CuttingRun(1, content, level, cutting: false);
+            var (standing, cut) = run.Count();
+            (best, most) = standing + cut > most ? (level, standing + cut) : (best, most);
+        }
+
+        return best;
+    }
+
+    private static void Measure(MeasuredRun run, BenchOptions options, ScenePass scene, ParticleRenderer particles, UiRenderer ui, int width, int height, Func<string> describe)
     {
         var frames = new FrameStats(1_000_000);
         var ticks = new FrameStats(1_000_000);
@@ -95,7 +130,7 @@ internal static class LevelBench
             ui.Draw(world, camera, width, height);
             if (done && options.ScreenshotPath is { } path)
             {
-                Screenshot.Save(Path.ChangeExtension(path, null) + $"-{run.Density}x.png");
+                Screenshot.Save(Path.ChangeExtension(path, null) + (run.Mode == "cutting" ? $"-{run.Density}x.png" : $"-{run.Mode}.png"));
             }
 
             var t3 = clock.Elapsed.TotalSeconds;
@@ -106,7 +141,7 @@ internal static class LevelBench
                 ticks.Add(t1 - t0);
                 scenes.Add(t2 - t1);
                 swaps.Add(t4 - t3);
-                if (run.Farmer is { } farmer && farmer.SceneObject.GetComponent<Rigidbody>() is { } body)
+                if (run.Farmer() is { } farmer && farmer.SceneObject.GetComponent<Rigidbody>() is { } body)
                 {
                     var speed = new System.Numerics.Vector2(body.Velocity.X, body.Velocity.Z).Length();
                     drawn.Add(PoseHistory.DrawnPositionOf(farmer, world.Time.StepFraction), delta, speed);
@@ -126,19 +161,21 @@ internal static class LevelBench
         // Processor time of all threads (the rasteriser's too) per frame: the work, whatever else the machine runs.
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(frames.Count, 1);
         var renderer = scene.Renderer!;
-        var (standing, cut) = run.Count();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{run.Level} {run.Density,2}x level ({standing + cut} blocks, {cut} cut): median {frames.MedianFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
+            $"{run.Level} {run.Mode} {run.Density,2}x ({describe()}): median {frames.MedianFps:0.0} FPS, 1% low {frames.LowFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
             + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms, swap {swaps.MedianMs:0.00} ms; "
             + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"    farmer while walking, frame to frame: drawn {drawn.Summary}; at the last step's pose {raw.Summary}"));
+            $"    farmer while moving, frame to frame: drawn {drawn.Summary}; at the last step's pose {raw.Summary}"));
         if (options.Tsv)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window\t{run.Level}\tcutting\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}"));
+                $"window\t{run.Level}\t{run.Mode}\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}\t{frames.LowFps:0.0}"));
         }
     }
+
+    /// <summary>What the window measures: a started level, its play for one frame, and who the farmer is.</summary>
+    private sealed record MeasuredRun(Maplewisp.Engine.World World, string Level, string Mode, int Density, Func<Maplewisp.Engine.Transform?> Farmer, Action<float> Frame);
 
     /// <summary>
     /// How evenly a point is drawn while the farmer walks: each frame's distance over the frame time,

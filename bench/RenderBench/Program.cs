@@ -29,7 +29,7 @@ Raylib.InitWindow(Width, Height, "Maplewisp render bench");
 FrameRate.Apply(options.Fps);
 if (options.Level)
 {
-    // The real first level with the farmer cutting, at each tuft density.
+    // A real level with the farmer cutting, at each tuft density, or with the train driving.
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Width}x{Height}, MSAA {(options.Msaa >= 4 ? "4x" : "off")}, fps cap {options.Fps}"));
     LevelBench.Run(options, Width, Height);
     Raylib.CloseWindow();

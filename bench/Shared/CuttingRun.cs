@@ -14,7 +14,7 @@ namespace Maplewisp.Bench;
 /// </summary>
 internal sealed class CuttingRun : IDisposable
 {
-    public const string FirstLevel = "Meadow";
+    public const string FirstLevel = LevelStart.FirstLevel;
     private const float RowGap = 1.2f;
     private const float Arrive = 0.6f;
 
@@ -27,48 +27,14 @@ internal sealed class CuttingRun : IDisposable
     {
         Density = density;
         Level = level;
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = steering, Seed = 3 });
-        MaplewispGame.Create(World, contentDir);
-        var levels = ChapterLevels(World);
-        var index = levels.FindIndex(l => l.levelName == level);
-        if (index < 0)
+        World = LevelStart.Open(contentDir, level, steering, field =>
         {
-            throw new ArgumentException($"No level '{level}' in the chapter; it has {string.Join(", ", levels.Select(l => l.levelName))}.");
-        }
-
-        // The saved position in the chapter, as a player who has reached that level would have it.
-        World.Prefs.SetInt(Corvane.Levels.LevelKeys.LevelNumberInChapterKey, index);
-        World.Prefs.SetInt(Corvane.Levels.LevelKeys.LevelNumberKey, index);
-        foreach (var name in (levels[index] as Corvane.Levels.TemplateLevel)?.levelTemplates ?? [])
-        {
-            if (!World.Assets.TryGet<LevelLayout>(name, out var layout))
+            field.spacing /= MathF.Sqrt(density);
+            if (cutting)
             {
-                continue;
+                Serpentine(field);
             }
-
-            foreach (var field in layout.blockFields)
-            {
-                field.spacing /= MathF.Sqrt(density);
-                if (cutting)
-                {
-                    Serpentine(field);
-                }
-            }
-        }
-
-        MaplewispGame.Start(World, skipSplash: true);
-        Tick(5);
-        // The player's tap on the tap-to-play screen: the level starts and the screen goes.
-        if (World.FindFirst<TapToPlay>() is { } tap)
-        {
-            tap.HandleTap();
-        }
-        else
-        {
-            Corvane.Levels.LevelEvents.StartLevel();
-        }
-
-        Tick(5);
+        });
     }
 
     public World World { get; }
@@ -112,15 +78,7 @@ internal sealed class CuttingRun : IDisposable
     public void Dispose() => World.Dispose();
 
     /// <summary>The names of the first chapter's levels, in play order.</summary>
-    public static List<string> LevelNames(string contentDir)
-    {
-        using var world = new World(new WorldOptions { Prefs = new MemoryPreferenceStore() });
-        MaplewispGame.Create(world, contentDir);
-        return [.. ChapterLevels(world).Select(l => l.levelName)];
-    }
-
-    private static List<Corvane.Levels.LevelBase> ChapterLevels(World world) =>
-        [.. world.Assets.All<Corvane.Levels.Chapter>()[0].Levels.OfType<Corvane.Levels.LevelBase>()];
+    public static List<string> LevelNames(string contentDir) => LevelStart.LevelNames(contentDir);
 
     private void Steer()
     {

@@ -10,10 +10,13 @@ public sealed class AssetKinds
 {
     private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
     private readonly List<(Type Type, Action<DataAsset, ContentErrorSink> Check)> validators = [];
+    private readonly List<(Type Type, string Name, string Why)> required = [];
 
     public IReadOnlyCollection<string> Names => types.Keys;
 
     internal IReadOnlyList<(Type Type, Action<DataAsset, ContentErrorSink> Check)> Validators => validators;
+
+    internal IReadOnlyList<(Type Type, string Name, string Why)> Required => required;
 
     public AssetKinds Register<T>(string kind) where T : DataAsset, new() => Register(typeof(T), kind);
 
@@ -49,6 +52,18 @@ public sealed class AssetKinds
     {
         ArgumentNullException.ThrowIfNull(check);
         validators.Add((typeof(T), (asset, sink) => check((T)asset, sink)));
+        return this;
+    }
+
+    /// <summary>
+    /// Names an asset the game cannot do without (<paramref name="why"/> says what for): a load that lacks
+    /// it is refused at the first asset of that kind, whose name was likely mistyped, or at the folder.
+    /// </summary>
+    public AssetKinds Require<T>(string name, string why) where T : DataAsset
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(why);
+        required.Add((typeof(T), name, why));
         return this;
     }
 }

@@ -37,6 +37,7 @@ public static class ContentLoader
 
         batch.ResolveReferences();
         batch.Validate(kinds.Validators);
+        batch.CheckRequired(kinds.Required, folders.Count > 0 ? folders[0] : "");
 
         var loaded = new DataAsset[batch.Assets.Count];
         for (var i = 0; i < loaded.Length; i++)

@@ -113,6 +113,29 @@ internal sealed class LoadBatch(AssetRegistry registry)
         return null;
     }
 
+    /// <summary>Refuses the load when an asset the game requires is in neither this load nor the registry.</summary>
+    public void CheckRequired(IReadOnlyList<(Type Type, string Name, string Why)> required, string folder)
+    {
+        foreach (var (type, name, why) in required)
+        {
+            if (Find(name, type) != null)
+            {
+                continue;
+            }
+
+            var problem = $"no {ContentType.NameOf(type)} named \"{name}\": {why}";
+            foreach (var loaded in assets)
+            {
+                if (type.IsInstanceOfType(loaded.Asset))
+                {
+                    throw ProblemAt(loaded, "name", problem);
+                }
+            }
+
+            throw new ContentException(folder, 1, "(folder)", problem);
+        }
+    }
+
     private static ContentException ProblemAt(LoadedAsset loaded, string field, string problem)
     {
         // The line is that of the deepest written field or entry on the named path, else the asset's.

@@ -45,6 +45,8 @@ internal sealed class ReadContext(string file, LineIndex lines, List<PendingRefe
     public ContentException Error(ref Utf8JsonReader reader, string problem, string? details = null) =>
         Error(reader.TokenStartIndex, problem, details);
 
+    private const int QuotedLength = 30;
+
     /// <summary>Turns the JSON reader's syntax error into a content error at the current field.</summary>
     public ContentException SyntaxError(JsonException error)
     {
@@ -55,8 +57,15 @@ internal sealed class ReadContext(string file, LineIndex lines, List<PendingRefe
             text = text[..cut];
         }
 
+        // A broken literal is quoted up to the end of the file: keep its start, and the message one line.
+        var quoteEnd = text.IndexOf("' is an invalid JSON literal", StringComparison.Ordinal);
+        if (text.StartsWith('\'') && quoteEnd > QuotedLength)
+        {
+            text = string.Concat(text.AsSpan(0, QuotedLength), "...", text.AsSpan(quoteEnd));
+        }
+
         var line = (int)(error.LineNumber ?? 0) + 1;
-        return new ContentException(File, line, Path, "invalid JSON: " + text.TrimEnd(), null, error);
+        return new ContentException(File, line, Path, "invalid JSON: " + text.ReplaceLineEndings(" ").TrimEnd(), null, error);
     }
 
     /// <summary>The current token as it would read in a message: <c>"abc"</c>, <c>1.5</c>, an array...</summary>

@@ -67,15 +67,12 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
         {
             var shape = c.Shape!;
             var box = shape.WorldBoundingBox;
-            var meets = layers.MaskOf(c.SceneObject.Layer);
-            candidates.Clear();
-            jitter.DynamicTree.Query(candidates, in box);
-            SortByCollider(candidates);
+            Gather(layers.MaskOf(c.SceneObject.Layer), in box);
             foreach (var proxy in candidates)
             {
-                if (proxy is ColliderShape other && (meets & other.LayerBit) != 0
-                    && other.Owner is { PartOf: not null } resting && resting.MovedStamp != stamp
-                    && Pairs(resting, other, shape) && Touching(in box, other) && Overlap(other, shape))
+                var other = (ColliderShape)proxy;
+                if (other.Owner is { PartOf: not null } resting && resting.MovedStamp != stamp
+                    && Pairs(resting, other, shape) && Overlap(other, shape))
                 {
                     Touch(resting, c);
                 }
@@ -145,18 +142,24 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
     {
         var shape = source.Shape!;
         var box = shape.WorldBoundingBox;
-        var meets = layers.MaskOf(source.SceneObject.Layer);
-        candidates.Clear();
-        jitter.DynamicTree.Query(candidates, in box);
-        SortByCollider(candidates);
+        Gather(layers.MaskOf(source.SceneObject.Layer), in box);
         foreach (var proxy in candidates)
         {
-            if (proxy is ColliderShape other && (meets & other.LayerBit) != 0 && Pairs(source, shape, other)
-                && Touching(in box, other) && Overlap(shape, other))
+            var other = (ColliderShape)proxy;
+            if (Pairs(source, shape, other) && Overlap(shape, other))
             {
                 Touch(source, other.Owner);
             }
         }
+    }
+
+    /// <summary>The colliders on the layers of <paramref name="meets"/> whose boxes meet <paramref name="box"/>, by collider.</summary>
+    private void Gather(int meets, in JBoundingBox box)
+    {
+        candidates.Clear();
+        var sink = new LayerSink(candidates, meets, box);
+        jitter.DynamicTree.Query(ref sink, in box);
+        SortByCollider(candidates);
     }
 
     /// <summary>A source moved when its body is awake, was placed somewhere else, or its shape was rebuilt.</summary>

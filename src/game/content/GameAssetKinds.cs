@@ -115,9 +115,9 @@ public static class GameAssetKinds
         {
             errors.Error(field, $"unknown level operation '{operation}' (known: {string.Join(", ", LevelGoal.Operations)})");
         }
-        else if (!layout.placements.Exists(p => p.template == FarmTemplate.Name))
+        else if (layout.placements.FindAll(p => p.template == FarmTemplate.Name).Count != 1)
         {
-            errors.Error(field, $"the pen goal needs a '{FarmTemplate.Name}' placement");
+            errors.Error(field, $"the pen goal needs one '{FarmTemplate.Name}' placement, whose pen it counts; the layout has {layout.placements.FindAll(p => p.template == FarmTemplate.Name).Count}");
         }
         else if (layout.train is null)
         {

@@ -24,7 +24,7 @@ public static class GameContent
         where T : DataAsset
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Services.GetOrAdd(static () => new RequiredAssets()).Add((typeof(T), name, why));
+        Kinds(world).Require<T>(name, why);
     }
 
     /// <summary>A bad file throws <see cref="ContentException"/> and nothing is registered.</summary>
@@ -41,7 +41,6 @@ public static class GameContent
             throw new ContentException(assetsDir, 1, "(folder)", "no Chapter: the game needs at least one chapter of levels");
         }
 
-        CheckRequired(world, staging, assetsDir);
         foreach (var asset in staging.All<DataAsset>())
         {
             world.Assets.Add(asset);
@@ -53,32 +52,4 @@ public static class GameContent
             world.Templates.Register(LevelLayoutTemplate.For(layout));
         }
     }
-
-    private static void CheckRequired(World world, AssetRegistry staging, string assetsDir)
-    {
-        if (world.Services.Get<RequiredAssets>() is not { } required)
-        {
-            return;
-        }
-
-        foreach (var (type, name, why) in required)
-        {
-            var found = false;
-            foreach (var asset in staging.All<DataAsset>())
-            {
-                if (type.IsInstanceOfType(asset) && asset.Name == name)
-                {
-                    found = true;
-                    break;
-                }
-            }
-
-            if (!found)
-            {
-                throw new ContentException(assetsDir, 1, "(folder)", $"no {type.Name} named \"{name}\": {why}");
-            }
-        }
-    }
-
-    private sealed class RequiredAssets : List<(Type Type, string Name, string Why)>;
 }

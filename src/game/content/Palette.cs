@@ -55,7 +55,6 @@ public static class Palette
     // Painted things: barn red, roof tiles, the workshop's blue, gold trim, warning stripes.
     public static readonly Color BarnRed = Color.FromHex("#C8473D");
     public static readonly Color Signal = Color.FromHex("#E4493C");
-    public static readonly Color RoofBrown = Color.FromHex("#6B4A3A");
     public static readonly Color RoofTile = Color.FromHex("#A3432F");
     public static readonly Color RoofBlue = Color.FromHex("#3E7CB1");
     public static readonly Color Gold = Color.FromHex("#F2C14E");

@@ -20,6 +20,7 @@ public static class DebugUi
 
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.8f);
@@ -80,7 +81,8 @@ public static class DebugUi
         var qa = UiKit.Group(world, "QA FPS", root);
         qa.SceneObject.AddComponent<QAFPSCounter>();
 
-        var panel = Box(world, "FPS Panel", qa.Transform, TopRight, new(300, 190), Shade, new(-20, 20));
+        // Bottom left, clear of the HUD's top row and the train's controls at the bottom right.
+        var panel = Box(world, "FPS Panel", qa.Transform, BottomLeft, new(300, 190), Shade, new(20, -20));
         var display = panel.SceneObject.AddComponent<FPSDisplay>();
         display.fpsValue = Row(world, panel.Transform, 0, "FPS");
         display.averageValue = Row(world, panel.Transform, 1, "avg");
@@ -163,8 +165,8 @@ public static class DebugUi
 
     private static void BuildConsoleButton(World world, Transform root, DebugConsole console)
     {
-        // Under the frame-rate panel, clear of the coin and grass counters on the left.
-        var button = UiKit.Button(world, "Console Button", root, ">_", TopRight, new(110, 110), Shade, new(-20, 240));
+        // Over the frame-rate panel, clear of the HUD.
+        var button = UiKit.Button(world, "Console Button", root, ">_", BottomLeft, new(110, 110), Shade, new(20, -230));
         button.OnClick += console.ToggleConsole;
     }
 

@@ -109,6 +109,16 @@ public sealed class ContentLoaderTests : IDisposable
             """, 4, "coins", "invalid JSON"
         },
         {
+            // The reader quotes a broken literal up to the end of the file; the line holds only its start.
+            "a quote inside a literal", """
+            [
+              { "kind": "Upgrade", "name": "up", "enabled": fal"se,
+                "maxLevel": 3,
+                "title": "a long enough title to make the quote run on" }
+            ]
+            """, 2, "up.enabled", "invalid JSON: 'fal\"se, "
+        },
+        {
             "top level is not an array", """{ "kind": "Currency", "name": "coins" }""", 1, "(root)", "expected an array of assets"
         },
         {
@@ -264,6 +274,20 @@ public sealed class ContentLoaderTests : IDisposable
 
         Assert.Equal($"{file}:4: gems.initialValue: must not be negative", error.Message);
         Assert.Contains($"{file}:5: coins.initialValue: must not be negative", error.Details);
+        Assert.Equal(0, registry.Count);
+    }
+
+    [Theory]
+    [InlineData("""[{ "kind": "Currency", "name": "gold" }, { "kind": "Upgrade", "name": "up" }]""", "/a.json:1: gold.name: ")]
+    [InlineData("""[{ "kind": "Upgrade", "name": "up" }]""", ":1: (folder): ")]
+    public void AMissingRequiredAssetIsRefusedAtTheAssetOfItsKindOrAtTheFolder(string json, string place)
+    {
+        kinds.Require<TestCurrency>("coins", "the shop's prices");
+        folder.Write("a.json", json);
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.LoadAssets(folder.Path, kinds, registry));
+
+        Assert.Equal($"{folder.Path}{place}no TestCurrency named \"coins\": the shop's prices", error.Message);
         Assert.Equal(0, registry.Count);
     }
 

@@ -67,6 +67,42 @@ public class TriggerTests
     }
 
     [Fact]
+    public void AWalkerThroughAFieldOfZonesHearsEachZoneOnALayerItMeetsAndNoneOfTheOthers()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.IgnoreLayerTriggers(0, 4);
+        var calls = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            // Close enough that the walker's box covers two or three zones at once, as in a dense field.
+            scene.Box($"zone{i}", new Vector3(i * 0.8f, 0, 0), new Vector3(0.6f, 1, 2), trigger: true, layer: i % 2 == 0 ? 3 : 4);
+        }
+
+        var (body, _) = scene.Ball("ball", new Vector3(-2, 0, 0), kinematic: true);
+        scene.Listen(body.SceneObject, calls);
+        for (var i = 0; i < 90; i++)
+        {
+            body.Transform.Position += new Vector3(0.1f, 0, 0);
+            scene.Steps();
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            var heard = calls.FindAll(c => c.EndsWith($" zone{i}", StringComparison.Ordinal));
+            if (i % 2 == 1)
+            {
+                Assert.Empty(heard);
+                continue;
+            }
+
+            Assert.True(heard.Count >= 3, string.Join(", ", calls));
+            Assert.Equal($"ball enter zone{i}", heard[0]);
+            Assert.Equal($"ball exit zone{i}", heard[^1]);
+            Assert.All(heard.GetRange(1, heard.Count - 2), c => Assert.Equal($"ball stay zone{i}", c));
+        }
+    }
+
+    [Fact]
     public void StaticGeometryDoesNotTriggerStaticGeometry()
     {
         using var scene = new PhysicsScene();

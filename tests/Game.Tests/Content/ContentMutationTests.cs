@@ -41,7 +41,7 @@ public sealed class ContentMutationTests : IDisposable
         { "assets/economy.json", "Bank", "currencies", "[\"Coin\"]", "Grass.currencies", "'Bank' does not list this currency" },
         { "assets/levels.json", "Level2", "levelTemplates", "[\"Vineyard\"]", "Level2.levelTemplates[0]", "no level layout or template named 'Vineyard'" },
         { "assets/blacksmith.json", "Blacksmith", "offers", "[\"Tool Offer\", \"Tool Offer\"]", "Blacksmith.offers[1]", "\"Tool Offer\" is listed twice" },
-        { "assets/blacksmith.json", "Blacksmith", "name", "\"Smithy\"", "(folder)", "no BlacksmithShop named \"Blacksmith\"" },
+        { "assets/blacksmith.json", "Blacksmith", "name", "\"Smithy\"", "Smithy.name", "no BlacksmithShop named \"Blacksmith\"" },
         { "levels/meadow.json", "Meadow", "groundSize", "[1e9, 90]", "Meadow.groundSize[0]", "expected a value from 4 to 400, got 1e9" },
         { "levels/meadow.json", "Meadow", "playerStart", "[0, 0, 60]", "Meadow.playerStart", "[0, 60] is off the ground, which spans ±30 by ±45" },
         { "levels/meadow.json", "Meadow", "blockFields[0].size", "[1e9, 10]", "Meadow.blockFields[0].size[0]", "expected a value from 0.5 to 400, got 1e9" },
@@ -71,11 +71,12 @@ public sealed class ContentMutationTests : IDisposable
         { "levels/meadow.json", "Meadow", "props[0].position", "[-16, 0, -8]", "Meadow.props[0].position", "the tree at [-16, -8] stands in the way of the Blacksmith" },
         { "levels/meadow.json", "Meadow", "goal", "{ \"onAllAnimalsInPen\": \"WinGame\" }", "Meadow.goal.onAllAnimalsInPen", "unknown level operation 'WinGame' (known: WinLevel, LoseLevel)" },
         { "levels/meadow.json", "Meadow", "animals", ContentCopy.Removed, "Meadow.goal.onAllAnimalsInPen", "the pen goal needs animals" },
+        { "levels/meadow.json", "Meadow", "placements[0].template", "\"Farm\"", "Meadow.goal.onAllAnimalsInPen", "the pen goal needs one 'Farm' placement, whose pen it counts; the layout has 2" },
 
         // Saved data that could not be read back the same way.
         { "assets/passengers.json", "CowSave", "saveIndex", "0", "PassengersSaveDataSO.animalsSaves[1]", "save index 0 of CowSave is used twice" },
         { "assets/passengers.json", "PigSave", "animal", "\"CowData\"", "PassengersSaveDataSO.animalsSaves[2]", "CowData has two saved kinds" },
-        { "assets/workshop.json", "Workshop", "name", "\"Shed\"", "(folder)", "no WorkshopData named \"Workshop\": the workshop's tuning" },
+        { "assets/workshop.json", "Workshop", "name", "\"Shed\"", "Shed.name", "no WorkshopData named \"Workshop\": the workshop's tuning" },
     };
 
     [Theory]

@@ -47,7 +47,7 @@ public sealed class LevelWinTests
             kit.Tick(2);
             Assert.Equal(0, wins);
             TestWorld.Of(kit.World)!.WaitUntil(() => wins > 0, 600, "the win", 1f / 60f);
-            Assert.InRange(Flat(last.Transform.Position - farm.pen!.Position).Length(), 0f, farm.penRadius);
+            Assert.InRange(Flat(last.Transform.Position - farm.pen!.Position).Length(), 0f, farm.penRadius + FarmStation.FenceGap);
             Assert.True(WinScreenShown(kit));
 
             // Once only, however long the animals stand there.

@@ -184,7 +184,7 @@ internal static partial class ContentRuns
         }
     }
 
-    // "<file>:<line>: <field>: <problem>" on one line; a damaged field name may itself hold a colon.
-    [GeneratedRegex(@"^[^\n]+\.json:\d+: [^\n]+?: [^\n]+$")]
+    // "<file>:<line>: <field>: <problem>" on one line; "<folder>:1: (folder): ..." when no file holds what is missing.
+    [GeneratedRegex(@"^[^\n]+(\.json:\d+: [^\n]+|:1: \(folder\)): [^\n]+$")]
     private static partial Regex ContentLine();
 }

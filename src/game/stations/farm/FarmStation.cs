@@ -44,8 +44,11 @@ public class FarmStation : Component
     /// <summary>The middle of the pen; with <see cref="penRadius"/> where an animal counts as standing in it.</summary>
     public Transform? pen;
 
-    /// <summary>Radius of the pen's disc inside its fence, world units.</summary>
+    /// <summary>Radius of the pen's disc where its places lie, world units; the fence stands <see cref="FenceGap"/> further out.</summary>
     public float penRadius = 3f;
+
+    /// <summary>How far outside <see cref="penRadius"/> the pen's fence stands: an animal pressed against it is still in the pen.</summary>
+    public const float FenceGap = 1f;
 
     private readonly List<AnimalMovement> penAnimals = [];
 
@@ -96,7 +99,7 @@ public class FarmStation : Component
         }
     }
 
-    /// <summary>How many of the farm's animals stand inside the pen's fence now.</summary>
+    /// <summary>How many of the farm's animals stand inside the pen's fence now (its disc of <see cref="penRadius"/> + <see cref="FenceGap"/>).</summary>
     public int CountInPen()
     {
         if (pen is null)
@@ -108,7 +111,7 @@ public class FarmStation : Component
         var count = 0;
         foreach (var animal in penAnimals)
         {
-            if (Live(animal) && animal.SceneObject.ActiveInHierarchy && InDisc(animal.Transform.Position, centre, penRadius))
+            if (Live(animal) && animal.SceneObject.ActiveInHierarchy && InDisc(animal.Transform.Position, centre, penRadius + FenceGap))
             {
                 count++;
             }

@@ -98,7 +98,7 @@ public static class FarmTemplate
         var pen = world.CreateObject("Pen", parent);
         pen.Transform.LocalPosition = setup.penCenter;
         var fence = pen.AddComponent<MeshRenderer>();
-        fence.Mesh = FarmArt.Fence(setup.penRadius + 1f);
+        fence.Mesh = FarmArt.Fence(setup.penRadius + FarmStation.FenceGap);
         fence.Material = GameArt.VertexColored;
         for (var i = 0; i < setup.penPlaces; i++)
         {

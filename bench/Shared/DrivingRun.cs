@@ -2,49 +2,45 @@ using System.Numerics;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
-using Maplewisp.Engine.Storage;
 using Maplewisp.Engine.UI;
 
 namespace Maplewisp.Bench;
 
 /// <summary>
-/// The first level with the farmer's three sheep, played through the game's own contacts: he walks up to
+/// A level of the chapter (the first by default) with the farmer's three sheep, played through the game's own contacts: he walks up to
 /// each sheep to tame it, then either keeps walking a square south of the grass with the three after him
 /// while the empty train shuttles on its own (<see cref="Following"/>), or hands them to the front wagon,
 /// waits in the locomotive's zone, takes the seat and shuttles the train with the lever, forward and
-/// back, short of the farm (<see cref="Riding"/>). One shuttle leg lasts <see cref="LegFrames"/> frames.
+/// back, short of the farm (<see cref="Riding"/>). One shuttle leg lasts <see cref="LegSeconds"/> of game
+/// time, so a window run with its measured frame times drives the same legs as a headless one.
 /// </summary>
 internal sealed class DrivingRun : IDisposable
 {
-    public const int LegFrames = 180;
+    public const double LegSeconds = 3;
+
+    // The walk on foot, from the farmer's start: a square south of the first level's grass.
+    private static readonly Vector2[] Square = [new(0, -3), new(8, -3), new(8, -14), new(0, -14)];
 
     // Lever values: 0 drives forward, 2 backs, 1 stops.
     private const float Forward = 0f;
     private const float Back = 2f;
 
-    private static readonly Vector2[] Square = [new(0, -23), new(8, -23), new(8, -34), new(0, -34)];
-
     private readonly Steering steering = new();
     private readonly Transform farmer;
     private readonly TrainManager train;
     private readonly Slider? lever;
+    private readonly Vector2 start;
     private int corner;
-    private int frame;
+    private double elapsed;
+    private int leg;
 
-    public DrivingRun(string contentDir, bool riding)
+    public DrivingRun(string contentDir, bool riding, string level = LevelStart.FirstLevel)
     {
         Riding = riding;
-        World = new World(new WorldOptions { Prefs = new MemoryPreferenceStore(), InputDevice = steering, Seed = 3 });
-        MaplewispGame.Create(World, contentDir);
-        MaplewispGame.Start(World, skipSplash: true);
-        Tick(5);
-        if (World.FindFirst<TapToPlay>() is { } tap)
-        {
-            tap.HandleTap();
-        }
-
-        Tick(5);
+        Level = level;
+        World = LevelStart.Open(contentDir, level, steering);
         farmer = World.FindFirst<PlayerCharacterController>()!.Transform;
+        start = new Vector2(farmer.Position.X, farmer.Position.Z);
         train = TrainManager.Instance ?? throw new InvalidOperationException("The level has no train.");
         var herds = new List<Animals>();
         World.FindAll(herds);
@@ -63,6 +59,10 @@ internal sealed class DrivingRun : IDisposable
             WalkTo(train.FirstWagon!.Transform.Find("Locomotive Zone")!.Position);
             Tick(60 * 6);
             lever = World.FindFirst<PainelOperatorManagerUI>()?.stateControl;
+            if (lever is null || !OnTheTrain)
+            {
+                throw new InvalidOperationException($"On {level} the farmer did not take the train's seat, so he cannot drive it.");
+            }
         }
 
         Drive(Forward);
@@ -71,6 +71,11 @@ internal sealed class DrivingRun : IDisposable
     public World World { get; }
 
     public bool Riding { get; }
+
+    public string Level { get; }
+
+    /// <summary>The farmer's root.</summary>
+    public Transform Farmer => farmer;
 
     public IReadOnlyList<AnimalMovement> Sheep { get; }
 
@@ -86,11 +91,12 @@ internal sealed class DrivingRun : IDisposable
     /// <summary>True on a frame that turns the train round (the lever or the cars' commands change).</summary>
     public bool Frame(float delta)
     {
-        frame++;
-        var turn = frame % LegFrames == 0;
+        elapsed += delta;
+        var turn = (int)(elapsed / LegSeconds) != leg;
         if (turn)
         {
-            Drive((frame / LegFrames) % 2 == 1 ? Back : Forward);
+            leg = (int)(elapsed / LegSeconds);
+            Drive(leg % 2 == 1 ? Back : Forward);
         }
 
         if (!Riding)
@@ -102,13 +108,7 @@ internal sealed class DrivingRun : IDisposable
         return turn;
     }
 
-    public void Tick(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Tick(1f / 60f);
-        }
-    }
+    public void Tick(int frames) => LevelStart.Tick(World, frames);
 
     public void Dispose() => World.Dispose();
 
@@ -137,11 +137,11 @@ internal sealed class DrivingRun : IDisposable
     private void Walk()
     {
         var at = new Vector2(farmer.Position.X, farmer.Position.Z);
-        var to = Square[corner] - at;
+        var to = start + Square[corner] - at;
         if (to.LengthSquared() < 0.36f)
         {
             corner = (corner + 1) % Square.Length;
-            to = Square[corner] - at;
+            to = start + Square[corner] - at;
         }
 
         steering.Stick = Vector2.Normalize(to);
