@@ -88,4 +88,36 @@ public sealed class BlockReactionTests
         world.Frames(16);
         Assert.Equal(idleEffects, pool.IdleCount(GrassHitEffectTemplate.Name));
     }
+
+    [Fact]
+    public void HitsBeyondThePoolOfHitEffectsMakeNoneAndThePoolNeverGrows()
+    {
+        using var world = CuttingTestKit.NewWorld();
+        var pool = CuttingTestKit.Pool(world);
+        var name = GrassHitEffectTemplate.Name;
+        var tufts = new List<Health>();
+        for (var i = 0; i < CuttingSetup.HitEffectPoolSize + 5; i++)
+        {
+            var at = new System.Numerics.Vector3(i, 0, 1);
+            tufts.Add(world.Instantiate(new Template("Tuft", w => BlockTemplate.Build(w, null!, "Tuft", at, 0, 1))).GetComponent<Health>()!);
+        }
+
+        world.Frames(1);
+        world.PastFirstCooldown();
+        foreach (var health in tufts)
+        {
+            health.Damage(1, null);
+        }
+
+        Assert.Equal(CuttingSetup.HitEffectPoolSize, pool.OutCount(name));
+        Assert.Equal(0, pool.IdleCount(name));
+
+        // Once the puffs are back, hits make them again from the same copies.
+        world.Frames(60);
+        Assert.Equal(CuttingSetup.HitEffectPoolSize, pool.IdleCount(name));
+        world.PastFirstCooldown();
+        tufts[0].Damage(1, null);
+        Assert.Equal(1, pool.OutCount(name));
+        Assert.Equal(CuttingSetup.HitEffectPoolSize - 1, pool.IdleCount(name));
+    }
 }

@@ -97,6 +97,7 @@ public static class BlockTemplate
         visual.deadVisual = deadLook;
         visual.pivotParticle = hitPoint.Transform;
         visual.particleName = GrassHitEffectTemplate.Name;
+        visual.particleLimit = CuttingSetup.HitEffectPoolSize;
         block.SetActive(true);
         return block;
     }

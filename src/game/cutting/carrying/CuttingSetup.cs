@@ -15,9 +15,11 @@ public static class CuttingSetup
 
     public const string BagPointName = "Bag Point";
 
-    /// <summary>Hit effects the pool makes in advance: a swing hits a few tufts at once and each puff lasts
-    /// most of a second, so walking through the first level's fields keeps up to a dozen out.</summary>
-    public const int HitEffectPoolSize = 16;
+    /// <summary>Hit effects the pool makes in advance, and the most out at once: a swing hits a few tufts
+    /// and each puff lasts most of a second, so the first level's fields keep up to a dozen out; in a far
+    /// denser field a hit beyond this many puffs makes none (among dozens one more is not seen), so the pool
+    /// never grows in play.</summary>
+    public const int HitEffectPoolSize = 48;
 
     /// <summary>The currency credited when the bag's tuning names none.</summary>
     public const string DefaultCurrency = "Grass";

@@ -30,6 +30,9 @@ public class GrassVisual : Component
     /// <summary>Object-pool id of the hit effect; the effect switches itself off.</summary>
     public string particleName = "";
 
+    /// <summary>With this many hit effects out and none idle, a hit makes none (0: no bound).</summary>
+    public int particleLimit;
+
     /// <summary>The same linear remap as the texture helpers' Map.</summary>
     public static float Remap(float s, float a1, float a2, float b1, float b2) => ((s - a1) * (b2 - b1) / (a2 - a1)) + b1;
 
@@ -58,6 +61,12 @@ public class GrassVisual : Component
 
     public void SpawnHitParticle()
     {
+        if (particleLimit > 0 && ObjectPool.Of(World) is { } pool && pool.IdleCount(particleName) == 0
+            && pool.OutCount(particleName) >= particleLimit)
+        {
+            return;
+        }
+
         var at = pivotParticle ?? Transform;
         ObjectPool.GetObject(particleName, at.Position, at.Rotation);
     }
