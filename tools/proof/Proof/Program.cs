@@ -10,8 +10,8 @@ if (options is null)
           saves     damaged save files, each started by the game
           content   every content file damaged, each started by the game
           kill      the game killed with SIGKILL while playing, restarted on the same data folder
-          soak      an hour of game time (--long; ten minutes without) with invariant checks
-          play      the bot run the kill test starts: --data-dir DIR [--speed X] [--levels N]
+          soak      ten minutes of game time (--long: an hour) with invariant checks
+          play      the bot run the kill test starts: --data-dir DIR [--speed X] [--levels N] [--dev]
         """);
     return 64;
 }

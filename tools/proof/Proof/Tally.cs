@@ -7,8 +7,6 @@ namespace Maplewisp.Proof;
 /// </summary>
 internal sealed class Tally(string name)
 {
-    private readonly List<string> failures = [];
-
     public int Runs { get; private set; }
 
     public int Held { get; private set; }
@@ -20,8 +18,6 @@ internal sealed class Tally(string name)
     public int Wrong { get; private set; }
 
     public bool AllHeld => Held == Runs;
-
-    public void Hold() => Count(Outcome.Held, "");
 
     public void Count(Outcome outcome, string what)
     {
@@ -42,7 +38,6 @@ internal sealed class Tally(string name)
                 break;
         }
 
-        failures.Add($"{outcome.ToString().ToLowerInvariant()}: {what}");
         Console.WriteLine($"  {outcome.ToString().ToLowerInvariant()}: {what}");
     }
 
