@@ -38,6 +38,33 @@ internal sealed class GameTestKit : IDisposable
         Tick(3);
     }
 
+    /// <summary>Drives every car forward until the farm is entered (the farm stops the train), then two more frames.</summary>
+    public void DriveIntoFarm(int maxSeconds = 40)
+    {
+        var entered = false;
+        void Entered() => entered = true;
+        FarmStation.OnAnyEnterFarmStation += Entered;
+        try
+        {
+            foreach (var car in TrainManager.Instance!.Wagons)
+            {
+                car.OnForward();
+            }
+
+            for (var i = 0; i < 60 * maxSeconds && !entered; i++)
+            {
+                Tick(1);
+            }
+        }
+        finally
+        {
+            FarmStation.OnAnyEnterFarmStation -= Entered;
+        }
+
+        Xunit.Assert.True(entered, "the train never entered the farm");
+        Tick(2);
+    }
+
     public void Dispose() => World.Dispose();
 
     private static string FindContent()

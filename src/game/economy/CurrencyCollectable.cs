@@ -10,58 +10,28 @@ namespace Corvane.Maplewisp;
 /// plays its effect and its "Collect" animation, and goes away <see cref="delayToDestroyCoin"/> seconds
 /// later. It hides itself at start; it is collected at most once per enabling.
 /// </summary>
-public class CurrencyCollectable : Component
+public class CurrencyCollectable : AnimalCoin
 {
-    public const string CollectTrigger = "Collect";
-
     public float delayToDestroyCoin = 2f;
 
     public ParticleSystem? collectFX;
 
     public Animator? animator;
 
-    private AnimalBoarding? animalBoarding;
-    private bool collected;
-
     /// <summary>This coin was collected.</summary>
     public event Action? OnCollectableInstanceCollected;
 
-    public bool Collected => collected;
-
-    public void Collect()
+    public override void Collect()
     {
-        if (collected)
+        if (Collected)
         {
             return;
         }
 
-        collected = true;
+        Collected = true;
         OnCollectableInstanceCollected?.Invoke();
         collectFX?.Play();
         animator?.SetTrigger(CollectTrigger);
         GenericRoutines.DoAfterTime(delayToDestroyCoin, DeactivateVisual, this);
-    }
-
-    public void DeactivateVisual() => SceneObject.SetActive(false);
-
-    protected override void OnCreate()
-    {
-        animalBoarding = GetComponentInParent<AnimalBoarding>();
-        if (animalBoarding is not null)
-        {
-            animalBoarding.OnFineshedJump += Collect;
-        }
-    }
-
-    protected override void OnStart() => SceneObject.SetActive(false);
-
-    protected override void OnEnable() => collected = false;
-
-    protected override void OnDestroy()
-    {
-        if (Live(animalBoarding))
-        {
-            animalBoarding!.OnFineshedJump -= Collect;
-        }
     }
 }

@@ -31,7 +31,7 @@ public sealed class FarmStationTests
         FarmStation.OnExitFarmStation += Exited;
         try
         {
-            DriveIntoFarm(kit);
+            kit.DriveIntoFarm();
         }
         finally
         {
@@ -68,7 +68,7 @@ public sealed class FarmStationTests
         }
 
         Assert.False(bag.CanGrab);
-        DriveIntoFarm(kit);
+        kit.DriveIntoFarm();
         Assert.Empty(bag.resources);
         Assert.True(bag.CanGrab);
         Assert.All(pieces, p => Assert.NotSame(bag.bagPosition, p.Transform.Parent));
@@ -89,7 +89,7 @@ public sealed class FarmStationTests
         FarmStation.OnExitFarmStation += Exited;
         try
         {
-            DriveIntoFarm(kit);
+            kit.DriveIntoFarm();
             Assert.False(PanelShown(panel));
             var entered = kit.World.Time.RealTime;
             gains.Clear();
@@ -132,13 +132,13 @@ public sealed class FarmStationTests
         using (var kit = Start(prefs))
         {
             Seat(kit, "Sheep Flock");
-            DriveIntoFarm(kit);
+            kit.DriveIntoFarm();
             kit.Tick(6 * 60);
 
             // Back out of the sensor and in again with two more.
             Drive(kit, back: true, frames: 90);
             Seat(kit, "Cow Herd", 2);
-            DriveIntoFarm(kit);
+            kit.DriveIntoFarm();
             kit.Tick(6 * 60);
         }
 
@@ -173,7 +173,7 @@ public sealed class FarmStationTests
             var before = coin.CurrentValue;
             Drive(kit, back: true, frames: 90);
             Assert.True(farm.Sensor.InteractionCollider.Enabled);
-            DriveIntoFarm(kit);
+            kit.DriveIntoFarm();
             Assert.Equal(before + 12, coin.CurrentValue);
             Assert.Equal(0, grass.CurrentValue);
         }
@@ -252,32 +252,6 @@ public sealed class FarmStationTests
         }
     }
 
-    /// <summary>Drives forward until the farm is entered (the farm stops the train).</summary>
-    private static void DriveIntoFarm(GameTestKit kit)
-    {
-        var entered = false;
-        void Entered() => entered = true;
-        FarmStation.OnAnyEnterFarmStation += Entered;
-        try
-        {
-            foreach (var car in TrainManager.Instance!.Wagons)
-            {
-                car.OnForward();
-            }
-
-            for (var i = 0; i < 60 * 30 && !entered; i++)
-            {
-                kit.Tick(1);
-            }
-        }
-        finally
-        {
-            FarmStation.OnAnyEnterFarmStation -= Entered;
-        }
-
-        Assert.True(entered, "the train never entered the farm");
-        kit.Tick(2);
-    }
 
     private static GameTestKit Start(IPreferenceStore? prefs = null)
     {

@@ -105,7 +105,7 @@ public sealed class TrainSaveTests
             Assert.True(Vector3.Distance(train.Wagons[1].Transform.Position + new Vector3(2f, 0, 0), farmer.Transform.Position) < 0.5f);
 
             // Into the farm: all land and pay; the list now holds none of them.
-            DriveIntoFarm(kit);
+            kit.DriveIntoFarm();
             kit.Tick(8 * 60);
             var list = kit.World.Assets.Get<PassengersSaveDataSO>(PassengersSaveDataSO.DefaultName);
             Assert.Equal(0, list.NumberOfPassengers(prefs));
@@ -261,30 +261,5 @@ public sealed class TrainSaveTests
         farmer.Transform.Position = animal.Transform.Position + new Vector3(0, 0, -4f);
         kit.Tick(2);
         Walk(kit, farmer, animal.Transform.Position);
-    }
-
-    private static void DriveIntoFarm(GameTestKit kit)
-    {
-        var entered = false;
-        void Entered() => entered = true;
-        FarmStation.OnAnyEnterFarmStation += Entered;
-        try
-        {
-            foreach (var car in TrainManager.Instance!.Wagons)
-            {
-                car.OnForward();
-            }
-
-            for (var i = 0; i < 60 * 40 && !entered; i++)
-            {
-                kit.Tick(1);
-            }
-        }
-        finally
-        {
-            FarmStation.OnAnyEnterFarmStation -= Entered;
-        }
-
-        Assert.True(entered, "the train never entered the farm");
     }
 }
