@@ -31,20 +31,7 @@ public static class BlacksmithTemplate
     {
         var root = world.CreateObject(Name);
 
-        var smithy = world.CreateObject("Forge", root.Transform);
-        smithy.Layer = GameLayers.Obstacles;
-        var renderer = smithy.AddComponent<MeshRenderer>();
-        renderer.Mesh = forge.Value;
-        renderer.Material = GameArt.VertexColored;
-        renderer.ShadowRadius = 3.2f;
-        var solid = smithy.AddComponent<BoxCollider>();
-        solid.Center = new Vector3(0f, 1.2f, 1.4f);
-        solid.Size = new Vector3(5.4f, 2.4f, 2.6f);
-        var sign = smithy.AddComponent<WorldLabel>();
-        sign.Text = "Blacksmith";
-        sign.FontSize = 0.7f;
-        sign.Offset = new Vector3(0f, 5.2f, 1.4f);
-        sign.Color = UiKit.Sun;
+        StationBuilding.Create(world, root.Transform, "Forge", forge.Value, 3.2f, new Vector3(0f, 1.2f, 1.4f), new Vector3(5.4f, 2.4f, 2.6f), "Blacksmith", new Vector3(0f, 5.2f, 1.4f));
 
         var zone = world.CreateObject("Blacksmith Zone", root.Transform);
         zone.Layer = GameLayers.Zones;

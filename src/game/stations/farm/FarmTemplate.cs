@@ -74,22 +74,10 @@ public static class FarmTemplate
 
     private static void Barn(World world, Transform parent)
     {
-        var barn = world.CreateObject("Barn", parent);
-        barn.Layer = GameLayers.Obstacles;
+        var mesh = GameArt.Prop("barn");
+        var barn = StationBuilding.Create(world, parent, "Barn", mesh, 3.5f, mesh.Bounds.Center, mesh.Bounds.Size, "Farm", new Vector3(0f, 7f, 0f));
         barn.Transform.LocalPosition = new Vector3(-3f, 0f, 7f);
         barn.Transform.LocalRotation = MathUtil.FromEuler(0, 200, 0);
-        var renderer = barn.AddComponent<MeshRenderer>();
-        renderer.Mesh = GameArt.Prop("barn");
-        renderer.Material = GameArt.VertexColored;
-        renderer.ShadowRadius = 3.5f;
-        var box = barn.AddComponent<BoxCollider>();
-        box.Center = renderer.Mesh.Bounds.Center;
-        box.Size = renderer.Mesh.Bounds.Size;
-        var sign = barn.AddComponent<WorldLabel>();
-        sign.Text = "Farm";
-        sign.FontSize = 0.7f;
-        sign.Offset = new Vector3(0f, 7f, 0f);
-        sign.Color = UiKit.Sun;
     }
 
     /// <summary>The fence ring and the places: one in the middle, the rest on a ring inside the fence.</summary>

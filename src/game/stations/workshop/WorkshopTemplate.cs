@@ -77,20 +77,7 @@ public static class WorkshopTemplate
 
     private static void Shed(World world, Transform parent)
     {
-        var shed = world.CreateObject("Shed", parent);
-        shed.Layer = GameLayers.Obstacles;
-        var renderer = shed.AddComponent<MeshRenderer>();
-        renderer.Mesh = WorkshopArt.Shed;
-        renderer.Material = GameArt.VertexColored;
-        renderer.ShadowRadius = 3.4f;
-        var box = shed.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1.5f, 0f);
-        box.Size = new Vector3(5f, 3f, 5.6f);
-        var sign = shed.AddComponent<WorldLabel>();
-        sign.Text = "Workshop";
-        sign.FontSize = 0.7f;
-        sign.Offset = new Vector3(0f, 5.4f, 0f);
-        sign.Color = UiKit.Sun;
+        StationBuilding.Create(world, parent, "Shed", WorkshopArt.Shed, 3.4f, new Vector3(0f, 1.5f, 0f), new Vector3(5f, 3f, 5.6f), "Workshop", new Vector3(0f, 5.4f, 0f));
     }
 
     private static Sensor SensorAndBarrier(World world, Transform parent)
