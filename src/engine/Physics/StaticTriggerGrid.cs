@@ -8,9 +8,10 @@ namespace Maplewisp.Engine.Physics;
 /// filed under the ground cells (x, z) their boxes cover. So neither the library's broad phase nor a trigger
 /// sweep walks past them, and a sweep whose layer meets none of a cell's layers skips the cell. The
 /// trigger sweeps, the overlap queries and the rays search here as well as in the tree. A shape spanning
-/// more than a few dozen cells is kept in one list that every search looks at. Cells are never dropped,
-/// so filing shapes in and out allocates nothing once the level's cells exist. A search hands out each
-/// shape once, in an order that depends only on what was filed and in which order (replays).
+/// more than a few dozen cells is kept in one list that every search looks at. A cell left empty is kept
+/// for reuse, so filing shapes in and out (a trigger zone walking about) allocates nothing once there have
+/// been as many cells as are in use at once. A search hands out each shape once, in an order that depends
+/// only on what was filed and in which order (replays).
 /// </summary>
 internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.DefaultCellSize)
 {
@@ -23,7 +24,7 @@ internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.Defau
 
     private readonly float inverseCell = 1f / cellSize;
     private readonly Dictionary<long, Cell> cells = [];
-    private readonly List<Cell> cellList = [];
+    private readonly Stack<Cell> spareCells = new(256);
     private readonly List<ColliderShape> large = [];
     private JBoundingBox filedBounds = new(new JVector(float.MaxValue), new JVector(float.MinValue));
     private int stamp;
@@ -113,10 +114,10 @@ internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.Defau
         }
 
         if (!Range(in box, out var minX, out var minZ, out var maxX, out var maxZ)
-            || (long)(maxX - minX + 1) * (maxZ - minZ + 1) > cellList.Count)
+            || (long)(maxX - minX + 1) * (maxZ - minZ + 1) > cells.Count)
         {
-            // A search wider than the cells there are: every cell is looked at, in the order they were made.
-            foreach (var cell in cellList)
+            // A search wider than the cells there are: every cell is looked at instead.
+            foreach (var cell in cells.Values)
             {
                 Offer(cell, in box, layerMask, into);
             }
@@ -335,9 +336,8 @@ internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.Defau
                 var key = Key(x, z);
                 if (!cells.TryGetValue(key, out var cell))
                 {
-                    cell = new Cell();
+                    cell = spareCells.Count > 0 ? spareCells.Pop() : new Cell();
                     cells.Add(key, cell);
-                    cellList.Add(cell);
                 }
 
                 cell.Shapes.Add(shape);
@@ -358,9 +358,17 @@ internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.Defau
         {
             for (var z = shape.CellMinZ; z <= shape.CellMaxZ; z++)
             {
-                var cell = cells[Key(x, z)];
+                var key = Key(x, z);
+                var cell = cells[key];
                 cell.Shapes.Remove(shape);
                 cell.Mask = 0;
+                if (cell.Shapes.Count == 0)
+                {
+                    cells.Remove(key);
+                    spareCells.Push(cell);
+                    continue;
+                }
+
                 foreach (var other in cell.Shapes)
                 {
                     cell.Mask |= other.LayerBit;
@@ -371,7 +379,8 @@ internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.Defau
 
     private sealed class Cell
     {
-        public List<ColliderShape> Shapes { get; } = [];
+        // Room for zones crowding in, so a cell taken back from the spares seldom has to grow.
+        public List<ColliderShape> Shapes { get; } = new(16);
 
         /// <summary>The layer bits of the shapes filed here.</summary>
         public int Mask { get; set; }
