@@ -6,8 +6,12 @@ using Maplewisp.Bench;
 // at 1/60 s frames, for N seconds of game time each; with --idle he stands still. Reports the frame
 // time's median, 95th percentile and maximum, and the bytes allocated per frame once the pool and the
 // buffers have grown (second half). --tsv adds one tab-separated "result" line per run for bench/report.sh.
-// usage: CuttingBench [SECONDS] [--density 1,4,10] [--level NAME|all] [--idle] [--tsv] [--alloc-report]
+// Every run is first played unmeasured for --warmup seconds (30 by default; 0 for none): the runtime
+// compiles hot code in tiers, and without it the first runs of a process measure the compiler (the
+// second density of a run came out slower than the third).
+// usage: CuttingBench [SECONDS] [--density 1,4,10] [--level NAME|all] [--idle] [--warmup S] [--tsv] [--alloc-report]
 var seconds = 30.0;
+var warmup = 30.0;
 int[] densities = [1, 4, 10];
 string? levelArg = null;
 for (var i = 0; i < args.Length; i++)
@@ -19,6 +23,10 @@ for (var i = 0; i < args.Length; i++)
     else if (args[i] == "--level" && i + 1 < args.Length)
     {
         levelArg = args[++i];
+    }
+    else if (args[i] == "--warmup" && i + 1 < args.Length)
+    {
+        warmup = double.Parse(args[++i], CultureInfo.InvariantCulture);
     }
     else if (!args[i].StartsWith("--", StringComparison.Ordinal))
     {
@@ -36,7 +44,14 @@ var levels = levelArg switch
     "all" => CuttingRun.LevelNames(content),
     _ => new List<string> { levelArg },
 };
-foreach (var (level, density) in levels.SelectMany(l => densities.Select(d => (l, d))))
+var runs = levels.SelectMany(l => densities.Select(d => (l, d))).ToList();
+foreach (var (level, density) in warmup > 0 ? runs : [])
+{
+    using var warm = new CuttingRun(density, content, level, cutting: !idle);
+    warm.Tick((int)(warmup * 60));
+}
+
+foreach (var (level, density) in runs)
 {
     using var run = new CuttingRun(density, content, level, cutting: !idle);
     run.Tick(60);

@@ -195,7 +195,10 @@ public sealed class Lifecycle
 
             if (!c.EnabledCalled || c.DestroyPending)
             {
-                if (!c.DestroyPending)
+                // Switched off before its start (pooled objects, hidden panels): it waits for its next
+                // enabling. One whose class has no start step leaves the queue, as that enabling queues
+                // it again, so thousands of idle pooled parts are not looked at twice a frame.
+                if (!c.DestroyPending && (OverrideTable.For(c.GetType()).Calls & OverrideTable.Calls.Start) != 0)
                 {
                     pendingStart.Add(c);
                 }

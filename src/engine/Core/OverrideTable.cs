@@ -18,6 +18,7 @@ internal static class OverrideTable
         AppPause = 8,
         AppResume = 16,
         TriggerStay = 32,
+        Start = 64,
     }
 
     internal readonly record struct Info(Calls Calls, int RunOrder);
@@ -27,6 +28,11 @@ internal static class OverrideTable
     private static Info Read(Type type)
     {
         var calls = Calls.None;
+        if (Overrides(type, nameof(Component.OnStart)))
+        {
+            calls |= Calls.Start;
+        }
+
         if (Overrides(type, nameof(Component.OnUpdate)))
         {
             calls |= Calls.Update;

@@ -13,10 +13,12 @@ public static class CuttingModule
         CuttingSetup.RegisterTemplates(world);
 
         // Pieces have nothing to say to blocks or to each other; in a dense field or a heap their pick-up
-        // triggers would overlap by the thousand. Pieces still land on each other.
+        // triggers would overlap by the thousand, and every piece lying among standing tufts would keep a
+        // trigger pair with each tuft it touches that neither side listens to. Pieces still land on each other.
         var physics = global::Maplewisp.Engine.Physics.PhysicsWorld.Of(world);
         physics?.IgnoreLayerCollision(GameLayers.Resources, GameLayers.Blocks);
         physics?.IgnoreLayerTriggers(GameLayers.Resources, GameLayers.Resources);
+        physics?.IgnoreLayerTriggers(GameLayers.Resources, GameLayers.Blocks);
         GameScene.AddPart(world, static w => w.CreateObject("Object Pool").AddComponent<ObjectPool>().objects = CuttingSetup.PoolDefinitions(w));
     }
 }

@@ -101,6 +101,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsSwitchedOffBeforeTheirStartStartWhenSwitchedOnAgain()
+    {
+        // A pool's copies: made and switched off in one frame, handed out frames later.
+        using var world = NewWorld();
+        var calls = new List<string>();
+        var obj = world.Instantiate(new Template("pooled", w =>
+        {
+            var root = w.CreateObject("pooled");
+            root.AddComponent<Recorder>().Set(calls, "r");
+            root.AddComponent<UpdatesOnly>().Calls = calls;
+            return root;
+        }));
+        obj.SetActive(false);
+        world.Tick(0.02f);
+        world.Tick(0.02f);
+        Assert.Equal(["r.create", "r.enable", "r.disable"], calls);
+
+        calls.Clear();
+        obj.SetActive(true);
+        world.Tick(0.001f);
+        Assert.Equal(["r.enable", "r.start", "r.update", "u.update", "r.late"], calls);
+
+        calls.Clear();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        world.Tick(0.001f);
+        Assert.Equal(["r.disable", "r.enable", "r.update", "u.update", "r.late"], calls);
+    }
+
+    [Fact]
     public void FindFirstUsesLiveActiveComponentsAndForgetsDestroyedOnes()
     {
         using var world = NewWorld();
@@ -169,6 +199,14 @@ public class LifecycleTests
         // Forward of a parent turned 90 degrees about Y points along +X.
         AssertNear(new(11, 0, 0), child.Transform.Position);
         Assert.Equal("p", child.Transform.Parent!.SceneObject.Name);
+    }
+
+    /// <summary>Overrides only the update, so it has no start step of its own.</summary>
+    private sealed class UpdatesOnly : Component
+    {
+        public List<string> Calls { get; set; } = [];
+
+        protected internal override void OnUpdate() => Calls.Add("u.update");
     }
 
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)

@@ -19,12 +19,17 @@ public sealed class ResourceTests
 
         world.Frames(12);
         Assert.Empty(bag.resources);
+        var bodies = PhysicsWorld.Of(world)!.RigidbodyCount;
         world.Frames(1);
         Assert.Same(piece, Assert.Single(bag.resources));
         Assert.True(piece.hasBeenGrabbed);
         Assert.True(piece.body!.IsKinematic);
         Assert.All(piece.colliders, c => Assert.False(c.Enabled));
         Assert.Equal(0, piece.SceneObject.Layer);
+
+        // Carried, it is out of the simulation: a full bag costs the physics step nothing.
+        Assert.False(piece.body.Enabled);
+        Assert.Equal(bodies - 1, PhysicsWorld.Of(world)!.RigidbodyCount);
     }
 
     [Fact]
@@ -147,6 +152,7 @@ public sealed class ResourceTests
         Assert.Same(piece.SceneObject, again);
         Assert.False(piece.hasBeenGrabbed);
         Assert.False(piece.body!.IsKinematic);
+        Assert.True(piece.body.Enabled);
         Assert.All(piece.colliders, c => Assert.True(c.Enabled));
         Assert.Equal(GameLayers.Resources, again!.Layer);
     }

@@ -81,6 +81,7 @@ public class Resource : Component
         if (body is not null)
         {
             body.IsKinematic = true;
+            body.Enabled = false;
         }
 
         foreach (var c in colliders)
@@ -251,6 +252,7 @@ public class Resource : Component
         if (body is not null)
         {
             body.IsKinematic = false;
+            body.Enabled = true;
         }
 
         foreach (var c in colliders)
