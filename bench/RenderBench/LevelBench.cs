@@ -28,6 +28,7 @@ internal static class LevelBench
         if (scene.Renderer is { } renderer)
         {
             renderer.Instancing = options.Instancing;
+            BenchOptions.SetWelding(renderer, options.Weld);
         }
 
         var levels = options.LevelName switch

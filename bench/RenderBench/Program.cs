@@ -44,6 +44,7 @@ var list = new RenderList(8192, 256);
 var stats = new FrameStats(1_000_000);
 using (var renderer = new RaylibRenderer { Instancing = options.Instancing })
 {
+    BenchOptions.SetWelding(renderer, options.Weld);
     var clock = Stopwatch.StartNew();
     var frame = 0;
     var last = clock.Elapsed.TotalSeconds;

@@ -11,6 +11,12 @@ internal sealed class GpuMesh
     /// <summary>Indices to draw, or vertices when the mesh was too big for 16-bit indices and was expanded.</summary>
     public int DrawCount;
     public bool Indexed;
+
+    /// <summary>Corners shared between flat faces: draw with the flat-lit program.</summary>
+    public bool Flat;
+
+    /// <summary>Whether the uvs were kept (false: corners differing only in uv were shared).</summary>
+    public bool KeptUv;
     public int Version;
     public long LastUsedFrame;
 }

@@ -8,7 +8,8 @@ namespace Maplewisp.Backend;
 /// <summary>
 /// The compiled lit shader and its uniform locations; needs a live GL context. The masked variant
 /// draws grass fields: it samples texture unit 1 (the material's mask) instead of the main texture;
-/// the untextured one draws materials without a texture and samples nothing.
+/// the untextured one draws materials without a texture and samples nothing. A flat one takes each
+/// triangle's light from its provoking vertex (for meshes welded by <see cref="FlatWelder"/>).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -19,11 +20,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewProjection, lightDirection, lightColor, ambient, baseColor, unlit, emissive, texture, mask;
     private readonly int cameraPosition, cameraForward, fog, fogColor;
 
-    public LitShader(bool masked = false, bool untextured = false)
+    public LitShader(bool masked = false, bool untextured = false, bool flat = false)
     {
         Masked = masked;
+        var vertex = LitShaderSource.Vertex;
         var fragment = masked ? LitShaderSource.MaskedFragment : untextured ? LitShaderSource.UntexturedFragment : LitShaderSource.Fragment;
-        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, fragment);
+        if (flat)
+        {
+            (vertex, fragment) = (LitShaderSource.FlatLight(vertex), LitShaderSource.FlatLight(fragment));
+        }
+
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
 
         // raylib falls back to its default shader when compiling or linking fails.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())

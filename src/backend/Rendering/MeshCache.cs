@@ -19,10 +19,14 @@ public sealed unsafe class MeshCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Shares the corners of flat-faced meshes (drawn with one light value per face); off uploads every vertex as it is.</summary>
+    public bool Welding { get; set; } = true;
+
     /// <summary>How many uploads (first and repeated) have happened, for tests and stats.</summary>
     public int Uploads { get; private set; }
 
-    internal GpuMesh Get(Mesh mesh, long frame)
+    /// <param name="textured">Whether the draw samples a texture (so the uploaded mesh must keep its uvs).</param>
+    internal GpuMesh Get(Mesh mesh, long frame, bool textured = true)
     {
         if (!entries.TryGetValue(mesh, out var gpu))
         {
@@ -30,10 +34,11 @@ public sealed unsafe class MeshCache : IDisposable
             entries.Add(mesh, gpu);
         }
 
-        if (gpu.Vao == 0 || gpu.Version != mesh.Version)
+        // Once drawn textured, a mesh keeps its uvs for good, so one drawn both ways is not uploaded every frame.
+        if (gpu.Vao == 0 || gpu.Version != mesh.Version || (textured && !gpu.KeptUv))
         {
             Free(gpu);
-            Upload(mesh, gpu);
+            Upload(mesh, gpu, textured || gpu.KeptUv);
         }
 
         gpu.LastUsedFrame = frame;
@@ -74,11 +79,12 @@ public sealed unsafe class MeshCache : IDisposable
         entries.Clear();
     }
 
-    private void Upload(Mesh mesh, GpuMesh gpu)
+    private void Upload(Mesh mesh, GpuMesh gpu, bool keepUv)
     {
         // 16-bit indices are what raylib's element draw takes; bigger meshes are drawn unindexed.
         var indexed = mesh.VertexCount <= ushort.MaxValue + 1;
-        var vertexCount = indexed ? mesh.VertexCount : mesh.IndexCount;
+        var welded = indexed && Welding ? FlatWelder.Weld(mesh, keepUv) : null;
+        var vertexCount = welded is { } weld ? weld.Sources.Length : indexed ? mesh.VertexCount : mesh.IndexCount;
         EnsureCapacity(ref vertexStaging, vertexCount);
         if (mesh.HasBlendShape)
         {
@@ -88,7 +94,7 @@ public sealed unsafe class MeshCache : IDisposable
         for (var v = 0; v < vertexCount; v++)
         {
             // Unindexed: vertex v is corner (2 - v % 3) of triangle v / 3, which reverses the winding.
-            var source = indexed ? v : mesh.Indices[(v - (v % 3)) + (2 - (v % 3))];
+            var source = welded is { } w ? w.Sources[v] : indexed ? v : mesh.Indices[(v - (v % 3)) + (2 - (v % 3))];
             vertexStaging[v] = new GpuVertex
             {
                 Position = mesh.Positions[source],
@@ -133,12 +139,14 @@ public sealed unsafe class MeshCache : IDisposable
         if (indexed)
         {
             EnsureCapacity(ref indexStaging, mesh.IndexCount);
-            var indices = mesh.Indices;
+            var indices = welded?.Indices ?? mesh.Indices;
             for (var i = 0; i < indices.Length; i += 3)
             {
-                indexStaging[i] = (ushort)indices[i];
-                indexStaging[i + 1] = (ushort)indices[i + 2];
-                indexStaging[i + 2] = (ushort)indices[i + 1];
+                // Reversed either way; a welded triangle keeps its face's corner last (GL's provoking vertex).
+                var (a, b, c) = welded is null ? (indices[i], indices[i + 2], indices[i + 1]) : (indices[i + 1], indices[i], indices[i + 2]);
+                indexStaging[i] = (ushort)a;
+                indexStaging[i + 1] = (ushort)b;
+                indexStaging[i + 2] = (ushort)c;
             }
 
             fixed (ushort* data = indexStaging)
@@ -153,6 +161,8 @@ public sealed unsafe class MeshCache : IDisposable
         Rlgl.DisableVertexBufferElement();
 
         gpu.Indexed = indexed;
+        gpu.Flat = welded is not null;
+        gpu.KeptUv = keepUv;
         gpu.DrawCount = indexed ? mesh.IndexCount : vertexCount;
         gpu.Version = mesh.Version;
         Uploads++;

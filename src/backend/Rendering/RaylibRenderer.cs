@@ -25,6 +25,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly LitShader shader;
     private readonly LitShader maskedShader;
     private readonly LitShader untexturedShader;
+    private readonly LitShader flatShader;
+    private readonly LitShader flatUntexturedShader;
     private readonly InstanceBuffer instanceBuffer = new();
     private readonly DrawQueue queue = new();
     private readonly Mesh shadowQuad = BlobShadowKit.CreateQuad();
@@ -37,6 +39,8 @@ public sealed class RaylibRenderer : IDisposable
         shader = new LitShader();
         maskedShader = new LitShader(masked: true);
         untexturedShader = new LitShader(untextured: true);
+        flatShader = new LitShader(flat: true);
+        flatUntexturedShader = new LitShader(untextured: true, flat: true);
         shadowMaterial = BlobShadowKit.CreateMaterial(shadowTexture);
     }
 
@@ -76,6 +80,8 @@ public sealed class RaylibRenderer : IDisposable
         var sky = list.Sky;
         maskedShader.Begin(viewProjection, list.Light, camera, sky);
         untexturedShader.Begin(viewProjection, list.Light, camera, sky);
+        flatShader.Begin(viewProjection, list.Light, camera, sky);
+        flatUntexturedShader.Begin(viewProjection, list.Light, camera, sky);
         shader.Begin(viewProjection, list.Light, camera, sky);
         DrawCalls = 0;
 
@@ -115,19 +121,28 @@ public sealed class RaylibRenderer : IDisposable
         shader.Dispose();
         maskedShader.Dispose();
         untexturedShader.Dispose();
+        flatShader.Dispose();
+        flatUntexturedShader.Dispose();
     }
 
     private void DrawBatches(ReadOnlySpan<DrawBatch> batches)
     {
         Material? current = null;
+        var currentFlat = false;
         LitShader? program = null;
         foreach (ref readonly var batch in batches)
         {
-            if (!ReferenceEquals(batch.Material, current))
+            var textured = batch.Material.MainTexture is not null || batch.Material.HasTexture(MaskTextureName);
+            var gpu = Meshes.Get(batch.Mesh, frame, textured);
+            if (!ReferenceEquals(batch.Material, current) || gpu.Flat != currentFlat)
             {
                 current = batch.Material;
+                currentFlat = gpu.Flat;
                 var mask = current.GetTexture(MaskTextureName);
-                var wanted = mask is not null ? maskedShader : current.MainTexture is null ? untexturedShader : shader;
+                var untextured = current.MainTexture is null;
+                var wanted = mask is not null ? maskedShader
+                    : gpu.Flat ? (untextured ? flatUntexturedShader : flatShader)
+                    : untextured ? untexturedShader : shader;
                 if (!ReferenceEquals(wanted, program))
                 {
                     program = wanted;
@@ -141,14 +156,13 @@ public sealed class RaylibRenderer : IDisposable
                     Rlgl.EnableTexture(Textures.Get(mask, frame));
                 }
 
-                if (!ReferenceEquals(program, untexturedShader))
+                if (!untextured || mask is not null)
                 {
                     Rlgl.ActiveTextureSlot(0);
                     Rlgl.EnableTexture(Textures.Get(current.MainTexture, frame));
                 }
             }
 
-            var gpu = Meshes.Get(batch.Mesh, frame);
             Rlgl.EnableVertexArray(gpu.Vao);
             instanceBuffer.Bind(batch.FirstInstance);
             unsafe

@@ -81,6 +81,14 @@ internal static class LitShaderSource
         }
         """);
 
+    /// <summary>
+    /// A vertex or fragment source whose light is taken from each triangle's provoking vertex instead of
+    /// blended across it: for flat-faced meshes whose corners are shared between faces.
+    /// </summary>
+    public static string FlatLight(string source) =>
+        source.Replace("out vec3 vLight;", "flat out vec3 vLight;", StringComparison.Ordinal)
+            .Replace("\nin vec3 vLight;", "\nflat in vec3 vLight;", StringComparison.Ordinal);
+
     public const string Fragment = """
         #version 330
         in vec2 vUv;
