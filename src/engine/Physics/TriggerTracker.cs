@@ -18,8 +18,9 @@ namespace Maplewisp.Engine.Physics;
 /// Calls are queued and delivered in order, so a handler that switches colliders on or off is safe.
 /// Stay calls are queued only for objects with a component that hears them; layers kept apart never pair.
 /// A passive collider (<see cref="Collider.Passive"/>) is found by the others and never sweeps itself.
+/// Sweeps search the library's tree and the grid of static triggers; candidates are taken in collider order.
 /// </summary>
-internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
+internal sealed class TriggerTracker(JitterWorld jitter, StaticTriggerGrid grid, LayerMatrix layers)
 {
     private readonly Dictionary<long, Pair> pairs = new(256);
     private readonly List<TriggerEvent> events = new(256);
@@ -62,12 +63,13 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             }
         }
 
-        // A static collider that was built or moved meets the resting bodies around it (moving ones find it themselves).
+        // A static collider that was built or moved meets the resting bodies around it (moving ones find it
+        // themselves). Those are all in the tree: the grid holds static triggers only, which never pair.
         foreach (var c in changedStatics)
         {
             var shape = c.Shape!;
             var box = shape.WorldBoundingBox;
-            Gather(layers.MaskOf(c.SceneObject.Layer), in box);
+            Gather(layers.MaskOf(c.SceneObject.Layer), in box, withStatics: false);
             foreach (var proxy in candidates)
             {
                 var other = (ColliderShape)proxy;
@@ -142,7 +144,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
     {
         var shape = source.Shape!;
         var box = shape.WorldBoundingBox;
-        Gather(layers.MaskOf(source.SceneObject.Layer), in box);
+        Gather(layers.MaskOf(source.SceneObject.Layer), in box, withStatics: true);
         foreach (var proxy in candidates)
         {
             var other = (ColliderShape)proxy;
@@ -154,11 +156,16 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
     }
 
     /// <summary>The colliders on the layers of <paramref name="meets"/> whose boxes meet <paramref name="box"/>, by collider.</summary>
-    private void Gather(int meets, in JBoundingBox box)
+    private void Gather(int meets, in JBoundingBox box, bool withStatics)
     {
         candidates.Clear();
         var sink = new LayerSink(candidates, meets, box);
         jitter.DynamicTree.Query(ref sink, in box);
+        if (withStatics)
+        {
+            grid.Query(in box, meets, candidates);
+        }
+
         SortByCollider(candidates);
     }
 
@@ -236,11 +243,11 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             return exact;
         }
 
-        ref var da = ref a.RigidBody.Data;
-        ref var db = ref b.RigidBody.Data;
+        a.GetPose(out var positionA, out var orientationA);
+        b.GetPose(out var positionB, out var orientationB);
         RigidBodyShape sa = a;
         RigidBodyShape sb = b;
-        return NarrowPhase.Overlap(in sa, in sb, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
+        return NarrowPhase.Overlap(in sa, in sb, in orientationA, in orientationB, in positionA, in positionB);
     }
 
     private static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
