@@ -8,9 +8,13 @@ namespace Maplewisp.Engine.Physics;
 /// The Jitter shape of one collider: its primitive placed in the body's frame, and the collider it
 /// stands for, so that broad-phase hits lead back to components. It keeps its primitive's sizes and
 /// placement so that overlap tests between primitives can be answered exactly without the general solver.
+/// A static trigger's shape has no body: it stands at a pose of its own in the <see cref="StaticTriggerGrid"/>.
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
+    private JVector staticPosition;
+    private JQuaternion staticOrientation = JQuaternion.Identity;
+
     public ColliderShape(Collider owner, in ShapeGeometry geometry, Vector3 translation, Quaternion rotation, bool trigger)
         : base(geometry.CreatePrimitive(), translation, JMatrix.CreateFromQuaternion(rotation))
     {
@@ -36,12 +40,63 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Whether the collider was a trigger when the shape was built (a change rebuilds it).</summary>
     public bool Trigger { get; }
 
-    /// <summary>The primitive in world space, from its body's current pose.</summary>
+    /// <summary>Held by the static trigger grid rather than by a body in the library's tree.</summary>
+    public bool InGrid { get; set; }
+
+    // The grid's bookkeeping: the cells the shape was filed under, and the last query that met it.
+    public int CellMinX { get; set; }
+
+    public int CellMinZ { get; set; }
+
+    public int CellMaxX { get; set; }
+
+    public int CellMaxZ { get; set; }
+
+    public bool Large { get; set; }
+
+    public int SeenStamp { get; set; }
+
+    /// <summary>Places a shape that has no body (a static trigger) and refreshes its world box.</summary>
+    public void PlaceStatic(Vector3 position, Quaternion rotation)
+    {
+        staticPosition = position;
+        staticOrientation = rotation;
+        CalculateBoundingBox(in staticOrientation, in staticPosition, out var box);
+        WorldBoundingBox = box;
+    }
+
+    /// <summary>The pose of the frame the shape is placed in: its body's, or its own when it has none.</summary>
+    public void GetPose(out JVector position, out JQuaternion orientation)
+    {
+        if (RigidBody is { } body)
+        {
+            ref var data = ref body.Data;
+            position = data.Position;
+            orientation = data.Orientation;
+        }
+        else
+        {
+            position = staticPosition;
+            orientation = staticOrientation;
+        }
+    }
+
+    /// <summary>A ray in world space against a shape with no body (the library's own test assumes a body for that).</summary>
+    public bool RayCastStatic(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var localDirection = JVector.ConjugatedTransform(in direction, in staticOrientation);
+        var localOrigin = JVector.ConjugatedTransform(origin - staticPosition, in staticOrientation);
+        var hit = LocalRayCast(in localOrigin, in localDirection, out var localNormal, out lambda);
+        normal = JVector.Transform(in localNormal, in staticOrientation);
+        return hit;
+    }
+
+    /// <summary>The primitive in world space, from its frame's current pose.</summary>
     public WorldShape ToWorld()
     {
-        ref var data = ref RigidBody.Data;
-        Quaternion bodyRotation = data.Orientation;
-        Vector3 bodyPosition = data.Position;
+        GetPose(out var position, out var orientation);
+        Quaternion bodyRotation = orientation;
+        Vector3 bodyPosition = position;
         var g = Geometry;
         return new WorldShape(g.Kind, bodyPosition + Vector3.Transform(LocalTranslation, bodyRotation),
             bodyRotation * LocalRotation, g.HalfExtents, g.Radius, g.HalfLength);

@@ -8,10 +8,11 @@ namespace Maplewisp.Engine.Physics;
 /// <summary>
 /// Builds and places each collider's Jitter shape: a collider under a rigidbody becomes part of that
 /// body (triggers too: they ride along and are kept out of contacts); a collider with no rigidbody gets
-/// a static body of its own that follows the collider's transform. Shapes are rebuilt only when size,
-/// scale, trigger flag or placement change.
+/// a static body of its own that follows the collider's transform, except a trigger with no rigidbody,
+/// whose shape stands in the <see cref="StaticTriggerGrid"/> instead of the library's tree. Shapes are
+/// rebuilt only when size, scale, trigger flag or placement change.
 /// </summary>
-internal sealed class ColliderSync(JitterWorld jitter)
+internal sealed class ColliderSync(JitterWorld jitter, StaticTriggerGrid grid)
 {
     private const float PlacementTolerance = 1e-5f;
 
@@ -58,6 +59,10 @@ internal sealed class ColliderSync(JitterWorld jitter)
             if (rb is not null)
             {
                 PlaceOnBody(c, rb, geometry, position, rotation);
+            }
+            else if (c.IsTrigger)
+            {
+                PlaceInGrid(c, geometry, position, rotation);
             }
             else
             {
@@ -171,7 +176,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
         }
 
         var trigger = c.IsTrigger;
-        if (c.Shape is not null && c.Shape.Trigger == trigger && geometry.Equals(c.Built))
+        if (c.Shape is { InGrid: false } && c.Shape.Trigger == trigger && geometry.Equals(c.Built))
         {
             return;
         }
@@ -180,6 +185,32 @@ internal sealed class ColliderSync(JitterWorld jitter)
         var axis = geometry.AxisRotation;
         var shape = TakeSpare(c, geometry, geometry.Offset, axis, trigger) ?? new ColliderShape(c, geometry, geometry.Offset, axis, trigger);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Built = geometry;
+    }
+
+    private void PlaceInGrid(Collider c, in ShapeGeometry geometry, Vector3 position, Quaternion rotation)
+    {
+        if (c.OwnBody is not null || c.PartOf is not null)
+        {
+            // It was solid level geometry or part of a body: neither stays.
+            Release(c);
+        }
+
+        var shape = c.Shape;
+        if (shape is not null && shape.InGrid && geometry.Equals(c.Built))
+        {
+            shape.PlaceStatic(position, rotation);
+            grid.Moved(shape);
+            return;
+        }
+
+        RemoveShape(c);
+        var axis = geometry.AxisRotation;
+        shape = TakeSpare(c, geometry, geometry.Offset, axis, true) ?? new ColliderShape(c, geometry, geometry.Offset, axis, true);
+        shape.LayerBit = 1 << (c.SceneObject.Layer & 31);
+        shape.PlaceStatic(position, rotation);
+        grid.Add(shape);
         c.Shape = shape;
         c.Built = geometry;
     }
@@ -199,7 +230,7 @@ internal sealed class ColliderSync(JitterWorld jitter)
     private static ColliderShape? TakeSpare(Collider c, in ShapeGeometry geometry, Vector3 translation, Quaternion rotation, bool trigger)
     {
         var spare = c.Spare;
-        if (spare is null || spare.RigidBody is not null || spare.Trigger != trigger || !geometry.Equals(spare.Geometry)
+        if (spare is null || spare.RigidBody is not null || spare.InGrid || spare.Trigger != trigger || !geometry.Equals(spare.Geometry)
             || !Near(spare.LocalTranslation, translation) || !Near(spare.LocalRotation, rotation))
         {
             return null;
@@ -209,12 +240,17 @@ internal sealed class ColliderSync(JitterWorld jitter)
         return spare;
     }
 
-    private static void RemoveShape(Collider c)
+    private void RemoveShape(Collider c)
     {
         var shape = c.Shape;
         c.Shape = null;
         c.Built = default;
-        if (shape is not null && shape.RigidBody is { IsValid: true } body)
+        if (shape is { InGrid: true })
+        {
+            grid.Remove(shape);
+            c.Spare = shape;
+        }
+        else if (shape is not null && shape.RigidBody is { IsValid: true } body)
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.Spare = shape;

@@ -23,7 +23,9 @@ namespace Maplewisp.Engine.Physics;
 /// without it. A collider switched on inside a trigger enters at the next step; one disabled, deactivated
 /// or destroyed ends its overlaps at once and only the other side hears the exit.
 /// Queries see the colliders as of the last step, plus any enabled or resized since. Nothing here
-/// allocates per step or per query once the scene is built.
+/// allocates per step or per query once the scene is built. Triggers without a rigidbody (the level's
+/// thousands of tufts and zones) are not in the library's tree at all: they stand in a grid of their own
+/// (<see cref="StaticTriggerGrid"/>) that the trigger sweeps, the overlap queries and the rays search too.
 /// </summary>
 public sealed class PhysicsWorld : WorldSystem
 {
@@ -31,6 +33,7 @@ public sealed class PhysicsWorld : WorldSystem
     public const int AllLayers = -1;
 
     private readonly JitterWorld jitter = new();
+    private readonly StaticTriggerGrid staticTriggers = new();
     private readonly BodySync bodies;
     private readonly ColliderSync colliderSync;
     private readonly TriggerTracker triggers;
@@ -59,9 +62,9 @@ public sealed class PhysicsWorld : WorldSystem
         // Contacts solved in a repeatable order: the same input gives the same game, frame for frame (replays).
         jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         bodies = new BodySync(jitter);
-        colliderSync = new ColliderSync(jitter);
-        triggers = new TriggerTracker(jitter, triggerLayers);
-        queries = new SceneQueries(jitter);
+        colliderSync = new ColliderSync(jitter, staticTriggers);
+        triggers = new TriggerTracker(jitter, staticTriggers, triggerLayers);
+        queries = new SceneQueries(jitter, staticTriggers);
     }
 
     public Vector3 Gravity
@@ -87,6 +90,9 @@ public sealed class PhysicsWorld : WorldSystem
     public int ColliderCount => colliders.Count;
 
     public int RigidbodyCount => rigidbodies.Count;
+
+    /// <summary>Static triggers (no rigidbody) held in the grid of their own rather than the library's tree.</summary>
+    public int StaticTriggerCount => staticTriggers.Count;
 
     /// <summary>Trigger overlaps currently reported.</summary>
     public int TriggerPairCount => triggers.PairCount;
@@ -197,7 +203,12 @@ public sealed class PhysicsWorld : WorldSystem
 
             if (c.Shape is { } shape)
             {
-                shape.LayerBit = 1 << (c.SceneObject.Layer & 31);
+                var bit = 1 << (c.SceneObject.Layer & 31);
+                if (shape.LayerBit != bit)
+                {
+                    shape.LayerBit = bit;
+                    staticTriggers.LayerChanged(shape);
+                }
             }
 
             if (c.PartOf is not null && c.Shape is not null)

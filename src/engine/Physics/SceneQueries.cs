@@ -7,21 +7,24 @@ using JitterWorld = Jitter2.World;
 namespace Maplewisp.Engine.Physics;
 
 /// <summary>
-/// Overlap and ray queries against every collider in the simulation, filtered by layer mask and
-/// (optionally) leaving out triggers. Buffers and filter delegates are kept, so a query allocates nothing.
+/// Overlap and ray queries against every collider in the simulation (the library's tree and the grid of
+/// static triggers), filtered by layer mask and (optionally) leaving out triggers. Buffers and filter
+/// delegates are kept, so a query allocates nothing.
 /// </summary>
 internal sealed class SceneQueries
 {
     private readonly JitterWorld jitter;
+    private readonly StaticTriggerGrid grid;
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int rayMask;
     private bool rayTriggers;
 
-    public SceneQueries(JitterWorld jitter)
+    public SceneQueries(JitterWorld jitter, StaticTriggerGrid grid)
     {
         this.jitter = jitter;
+        this.grid = grid;
         rayPre = AcceptRay;
         rayPost = KeepRayHit;
     }
@@ -75,7 +78,14 @@ internal sealed class SceneQueries
         var found = float.IsPositiveInfinity(maxDistance)
             ? jitter.DynamicTree.RayCast(origin, unit, rayPre, rayPost, out proxy, out normal, out lambda)
             : jitter.DynamicTree.RayCast(origin, unit, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape)
+        var shape = found ? proxy as ColliderShape : null;
+        if (triggers && grid.RayCast(origin, unit, shape is null ? maxDistance : lambda, mask, out var gridShape, out var gridNormal, out var gridLambda)
+            && (shape is null || gridLambda < lambda || (gridLambda == lambda && gridShape!.Owner.PhysicsId < shape.Owner.PhysicsId)))
+        {
+            (shape, normal, lambda) = (gridShape, gridNormal, gridLambda);
+        }
+
+        if (shape is null)
         {
             return false;
         }
@@ -84,8 +94,9 @@ internal sealed class SceneQueries
         return true;
     }
 
-    private static bool Accept(ColliderShape shape, int mask, bool triggers) =>
-        shape.Owner.PhysicsId != 0 && shape.RigidBody is not null
+    /// <summary>Whether a query on <paramref name="mask"/> takes the shape: in the simulation, on a layer asked for, a trigger only if asked.</summary>
+    internal static bool Accept(ColliderShape shape, int mask, bool triggers) =>
+        shape.Owner.PhysicsId != 0 && (shape.RigidBody is not null || shape.InGrid)
         && (mask & (1 << (shape.Owner.Layer & 31))) != 0 && (triggers || !shape.Trigger);
 
     /// <summary>The colliders the query shape touches: exact primitive tests first, the general solver for the rest.</summary>
@@ -94,6 +105,13 @@ internal sealed class SceneQueries
     {
         candidates.Clear();
         jitter.DynamicTree.Query(candidates, in box);
+        if (triggers)
+        {
+            var first = candidates.Count;
+            grid.Query(in box, PhysicsWorld.AllLayers, candidates);
+            SortByCollider(candidates, first);
+        }
+
         var count = 0;
         foreach (var proxy in candidates)
         {
@@ -105,9 +123,9 @@ internal sealed class SceneQueries
             var hit = ShapeOverlap.Test(placed, shape.ToWorld(), out var known);
             if (!known)
             {
-                ref var data = ref shape.RigidBody.Data;
+                shape.GetPose(out var shapePosition, out var shapeOrientation);
                 RigidBodyShape target = shape;
-                hit = NarrowPhase.Overlap(in query, in target, in orientation, in data.Orientation, in position, in data.Position);
+                hit = NarrowPhase.Overlap(in query, in target, in orientation, in shapeOrientation, in position, in shapePosition);
             }
 
             if (!hit)
@@ -124,6 +142,24 @@ internal sealed class SceneQueries
 
         candidates.Clear();
         return count;
+    }
+
+    /// <summary>The grid's part of the candidates in collider order, so results come in the same order every run.</summary>
+    private static void SortByCollider(List<IDynamicTreeProxy> proxies, int first)
+    {
+        for (var i = first + 1; i < proxies.Count; i++)
+        {
+            var item = proxies[i];
+            var id = ((ColliderShape)item).Owner.PhysicsId;
+            var j = i - 1;
+            while (j >= first && ((ColliderShape)proxies[j]).Owner.PhysicsId > id)
+            {
+                proxies[j + 1] = proxies[j];
+                j--;
+            }
+
+            proxies[j + 1] = item;
+        }
     }
 
     private bool AcceptRay(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && Accept(shape, rayMask, rayTriggers);

@@ -18,13 +18,19 @@ namespace Maplewisp.Engine.Physics;
 /// Calls are queued and delivered in order, so a handler that switches colliders on or off is safe.
 /// Stay calls are queued only for objects with a component that hears them; layers kept apart never pair.
 /// A passive collider (<see cref="Collider.Passive"/>) is found by the others and never sweeps itself.
+/// A trigger's sweep searches the library's tree and the grid of static triggers. A solid collider can only
+/// pair with a trigger, so its sweep looks at the grid and at this step's triggers on rigidbodies, kept by
+/// layer, and never walks the tree (a heap of loose pieces would otherwise search each other every step).
+/// Candidates are taken in collider order.
 /// </summary>
-internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
+internal sealed class TriggerTracker(JitterWorld jitter, StaticTriggerGrid grid, LayerMatrix layers)
 {
     private readonly Dictionary<long, Pair> pairs = new(256);
     private readonly List<TriggerEvent> events = new(256);
     private readonly List<long> ended = new(64);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<Collider>?[] movingTriggers = new List<Collider>?[32];
+    private int movingTriggerLayers;
     private int stamp;
     private int cursor;
     private bool draining;
@@ -40,6 +46,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
     public void Run(List<Collider> sources, List<Collider> changedStatics)
     {
         stamp++;
+        FileMovingTriggers(sources);
         foreach (var source in sources)
         {
             if (Moved(source))
@@ -62,12 +69,13 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             }
         }
 
-        // A static collider that was built or moved meets the resting bodies around it (moving ones find it themselves).
+        // A static collider that was built or moved meets the resting bodies around it (moving ones find it
+        // themselves). Those are all in the tree: the grid holds static triggers only, which never pair.
         foreach (var c in changedStatics)
         {
             var shape = c.Shape!;
             var box = shape.WorldBoundingBox;
-            Gather(layers.MaskOf(c.SceneObject.Layer), in box);
+            Gather(layers.MaskOf(c.SceneObject.Layer), in box, withStatics: false);
             foreach (var proxy in candidates)
             {
                 var other = (ColliderShape)proxy;
@@ -142,7 +150,16 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
     {
         var shape = source.Shape!;
         var box = shape.WorldBoundingBox;
-        Gather(layers.MaskOf(source.SceneObject.Layer), in box);
+        var meets = layers.MaskOf(source.SceneObject.Layer);
+        if (shape.Trigger)
+        {
+            Gather(meets, in box, withStatics: true);
+        }
+        else
+        {
+            GatherTriggers(source, meets, in box);
+        }
+
         foreach (var proxy in candidates)
         {
             var other = (ColliderShape)proxy;
@@ -154,11 +171,62 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
     }
 
     /// <summary>The colliders on the layers of <paramref name="meets"/> whose boxes meet <paramref name="box"/>, by collider.</summary>
-    private void Gather(int meets, in JBoundingBox box)
+    private void Gather(int meets, in JBoundingBox box, bool withStatics)
     {
         candidates.Clear();
         var sink = new LayerSink(candidates, meets, box);
         jitter.DynamicTree.Query(ref sink, in box);
+        if (withStatics)
+        {
+            grid.Query(in box, meets, candidates);
+        }
+
+        SortByCollider(candidates);
+    }
+
+    /// <summary>The triggers on rigidbodies (this step's sources that are triggers), by layer.</summary>
+    private void FileMovingTriggers(List<Collider> sources)
+    {
+        for (var layer = 0; movingTriggerLayers != 0 && layer < 32; layer++)
+        {
+            movingTriggers[layer]?.Clear();
+        }
+
+        movingTriggerLayers = 0;
+        foreach (var source in sources)
+        {
+            if (source.Shape!.Trigger)
+            {
+                var layer = source.SceneObject.Layer & 31;
+                (movingTriggers[layer] ??= new List<Collider>(16)).Add(source);
+                movingTriggerLayers |= 1 << layer;
+            }
+        }
+    }
+
+    /// <summary>What a solid source can pair with: the triggers on rigidbodies and the static triggers, on layers it meets.</summary>
+    private void GatherTriggers(Collider source, int meets, in JBoundingBox box)
+    {
+        candidates.Clear();
+        var layersToSearch = meets & movingTriggerLayers;
+        for (var layer = 0; layersToSearch != 0; layer++, layersToSearch = (int)((uint)layersToSearch >> 1))
+        {
+            if ((layersToSearch & 1) == 0)
+            {
+                continue;
+            }
+
+            foreach (var trigger in movingTriggers[layer]!)
+            {
+                var shape = trigger.Shape!;
+                if (trigger != source && Touching(in box, shape))
+                {
+                    candidates.Add(shape);
+                }
+            }
+        }
+
+        grid.Query(in box, meets, candidates);
         SortByCollider(candidates);
     }
 
@@ -236,11 +304,11 @@ internal sealed class TriggerTracker(JitterWorld jitter, LayerMatrix layers)
             return exact;
         }
 
-        ref var da = ref a.RigidBody.Data;
-        ref var db = ref b.RigidBody.Data;
+        a.GetPose(out var positionA, out var orientationA);
+        b.GetPose(out var positionB, out var orientationB);
         RigidBodyShape sa = a;
         RigidBodyShape sb = b;
-        return NarrowPhase.Overlap(in sa, in sb, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
+        return NarrowPhase.Overlap(in sa, in sb, in orientationA, in orientationB, in positionA, in positionB);
     }
 
     private static long KeyOf(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -107,7 +107,7 @@ public sealed class SqlitePreferenceStore : PreferenceStore
                 rewriteAll = true;
             }
 
-            Write(connection!, commands!);
+            Write(commands!);
             rewriteAll = false;
             if (lastFailure is not null)
             {
@@ -152,10 +152,9 @@ public sealed class SqlitePreferenceStore : PreferenceStore
         }
     }
 
-    private void Write(SqliteConnection conn, SqlitePreferenceCommands cmds)
+    private void Write(SqlitePreferenceCommands cmds)
     {
-        using var transaction = conn.BeginTransaction();
-        cmds.Enlist(transaction);
+        cmds.Begin();
         try
         {
             // Rows this run never read (unreadable ones) stay unless the player cleared everything.
@@ -191,11 +190,12 @@ public sealed class SqlitePreferenceStore : PreferenceStore
                 }
             }
 
-            transaction.Commit();
+            cmds.Commit();
         }
-        finally
+        catch
         {
-            cmds.Enlist(null);
+            cmds.RollbackIfOpen();
+            throw;
         }
     }
 

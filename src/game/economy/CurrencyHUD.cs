@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Corvane.Bank;
 using Maplewisp.Engine.Animation;
@@ -14,6 +13,10 @@ namespace Corvane.Maplewisp.CoinUI;
 public class CurrencyHUD : ScreenUI
 {
     public const string PopTrigger = "Pop";
+
+    // Balances below this have their text made once: the grass counter climbs through the same numbers
+    // after every sale, so a steady round of gains and sales allocates nothing.
+    private const int KeptNumbers = 1024;
 
     public TextLabel? currencyText;
 
@@ -37,6 +40,15 @@ public class CurrencyHUD : ScreenUI
     private Currency? subscribed;
     private int shownValue;
     private bool hasShown;
+    private string?[]? numberTexts;
+
+    // The count under way, stepped in the update rather than by a routine, so a gain allocates nothing.
+    private bool counting;
+    private int countFrom;
+    private int countTo;
+    private float countTime;
+    private float countElapsed;
+    private int countStartFrame;
 
     public CurrencyHUD() => changedHandler = CurrencyChanged;
 
@@ -97,8 +109,14 @@ public class CurrencyHUD : ScreenUI
             return;
         }
 
-        StopAllRoutines();
-        StartRoutine(Count(from, to, time));
+        // Shows the start at once and counts from the next frame on.
+        ShowNumber(from);
+        counting = true;
+        countFrom = from;
+        countTo = to;
+        countTime = time;
+        countElapsed = 0f;
+        countStartFrame = World.Time.FrameCount;
     }
 
     protected override void OnCreate()
@@ -126,6 +144,29 @@ public class CurrencyHUD : ScreenUI
         }
     }
 
+    protected override void OnUpdate()
+    {
+        if (!counting || World.Time.FrameCount == countStartFrame)
+        {
+            return;
+        }
+
+        // Visibility follows the target: a count down to 0 stays visible until it ends.
+        countElapsed += World.Time.DeltaTime;
+        var fraction = Math.Clamp(countElapsed / countTime, 0f, 1f);
+        if (fraction >= 1f)
+        {
+            counting = false;
+            UpdateText(countTo);
+            return;
+        }
+
+        ShowNumber((int)(countFrom + ((countTo - countFrom) * fraction)));
+    }
+
+    // A counter switched off stops counting, as a routine would.
+    protected override void OnDisable() => counting = false;
+
     protected override void OnDestroy()
     {
         if (subscribed is not null)
@@ -152,27 +193,9 @@ public class CurrencyHUD : ScreenUI
         shownValue = value;
         if (currencyText is not null)
         {
-            currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    // Visibility follows the target: a count down to 0 stays visible until it ends.
-    private IEnumerator Count(int from, int to, float time)
-    {
-        ShowNumber(from);
-        var elapsed = 0f;
-        while (true)
-        {
-            yield return null;
-            elapsed += World.Time.DeltaTime;
-            var fraction = Math.Clamp(elapsed / time, 0f, 1f);
-            if (fraction >= 1f)
-            {
-                UpdateText(to);
-                yield break;
-            }
-
-            ShowNumber((int)(from + ((to - from) * fraction)));
+            currencyText.Text = value is >= 0 and < KeptNumbers
+                ? (numberTexts ??= new string?[KeptNumbers])[value] ??= value.ToString(CultureInfo.InvariantCulture)
+                : value.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -20,7 +20,12 @@ public class CurrencyPopUp : Component
 
     public ITextLabel? currencyText;
 
+    // Gains up to this many have their text made once (a piece at a time is +1 over and over).
+    private const int KeptTexts = 64;
+
     private readonly Action<int, int> showHandler;
+    private readonly string?[] texts = new string?[KeptTexts + 1];
+    private int textsSprite = -1;
     private Currency? subscribed;
 
     public CurrencyPopUp() => showHandler = Show;
@@ -35,7 +40,7 @@ public class CurrencyPopUp : Component
 
         if (currencyText is not null)
         {
-            currencyText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}<sprite={1}>", newValue - oldValue, spriteIndex);
+            currencyText.Text = TextOf(newValue - oldValue);
         }
 
         anim?.SetTrigger(PopTrigger);
@@ -58,4 +63,19 @@ public class CurrencyPopUp : Component
             subscribed = null;
         }
     }
+
+    private string TextOf(int gain)
+    {
+        if (textsSprite != spriteIndex)
+        {
+            Array.Clear(texts);
+            textsSprite = spriteIndex;
+        }
+
+        return gain <= KeptTexts
+            ? texts[gain] ??= Format(gain)
+            : Format(gain);
+    }
+
+    private string Format(int gain) => string.Format(CultureInfo.InvariantCulture, "+{0}<sprite={1}>", gain, spriteIndex);
 }

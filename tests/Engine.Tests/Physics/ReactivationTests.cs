@@ -111,7 +111,10 @@ public class ReactivationTests
         var (body, _) = scene.Ball("piece", new Vector3(0, 2, 0));
         scene.Listen(body.SceneObject, calls);
         scene.Seconds(2);
-        var own = zone.OwnBody;
+        var own = ground.OwnBody;
+        var kept = zone.Shape;
+        Assert.NotNull(own);
+        Assert.NotNull(kept);
 
         zone.SceneObject.SetActive(false);
         ground.SceneObject.SetActive(false);
@@ -126,7 +129,8 @@ public class ReactivationTests
         zone.SceneObject.SetActive(true);
         scene.Seconds(2);
 
-        Assert.Same(own, zone.OwnBody);
+        Assert.Same(own, ground.OwnBody);
+        Assert.Same(kept, zone.Shape);
         Assert.Equal(0.5f, body.Transform.Position.Y, 0.05f);
         Assert.Equal("piece enter zone", calls[mark]);
     }
@@ -139,18 +143,20 @@ public class ReactivationTests
         var zone = scene.Box("zone", new Vector3(5, 0, 0), Vector3.One, trigger: true);
         scene.Steps();
         var jitterBody = body.Body!;
-        var own = zone.OwnBody!;
+        Assert.Equal(1, scene.Physics.StaticTriggerCount);
         body.SceneObject.SetActive(false);
         zone.SceneObject.SetActive(false);
         scene.Steps();
         Assert.True(jitterBody.IsValid);
+        Assert.NotNull(zone.Spare);
+        Assert.Equal(0, scene.Physics.StaticTriggerCount);
 
         body.SceneObject.Destroy();
         zone.SceneObject.Destroy();
         scene.Steps();
 
         Assert.False(jitterBody.IsValid);
-        Assert.False(own.IsValid);
+        Assert.Null(zone.Spare);
         Assert.Null(sphere.Spare);
     }
 

@@ -66,8 +66,10 @@ public class TriggerTests
         Assert.Equal(calls.Count / 2, calls.FindAll(c => c.StartsWith("zone ", StringComparison.Ordinal)).Count);
     }
 
-    [Fact]
-    public void AWalkerThroughAFieldOfZonesHearsEachZoneOnALayerItMeetsAndNoneOfTheOthers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWalkerThroughAFieldOfZonesHearsEachZoneOnALayerItMeetsAndNoneOfTheOthers(bool zonesOnBodies)
     {
         using var scene = new PhysicsScene();
         scene.Physics.IgnoreLayerTriggers(0, 4);
@@ -75,7 +77,12 @@ public class TriggerTests
         for (var i = 0; i < 6; i++)
         {
             // Close enough that the walker's box covers two or three zones at once, as in a dense field.
-            scene.Box($"zone{i}", new Vector3(i * 0.8f, 0, 0), new Vector3(0.6f, 1, 2), trigger: true, layer: i % 2 == 0 ? 3 : 4);
+            var zone = scene.Box($"zone{i}", new Vector3(i * 0.8f, 0, 0), new Vector3(0.6f, 1, 2), trigger: true, layer: i % 2 == 0 ? 3 : 4);
+            if (zonesOnBodies)
+            {
+                // Triggers on rigidbodies: the walker's solid ball finds them by layer, not in the grid.
+                zone.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+            }
         }
 
         var (body, _) = scene.Ball("ball", new Vector3(-2, 0, 0), kinematic: true);

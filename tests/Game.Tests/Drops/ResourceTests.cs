@@ -153,8 +153,24 @@ public sealed class ResourceTests
         Assert.False(piece.hasBeenGrabbed);
         Assert.False(piece.body!.IsKinematic);
         Assert.True(piece.body.Enabled);
-        Assert.All(piece.colliders, c => Assert.True(c.Enabled));
+        Assert.All(piece.colliders, c => Assert.Equal(!c.IsTrigger, c.Enabled));
         Assert.Equal(GameLayers.Resources, again!.Layer);
+
+        // Handed out by a spawner that lets it be picked up by touch, its pick-up trigger is on again.
+        piece.IsAutoCollected = false;
+        Assert.All(piece.colliders, c => Assert.True(c.Enabled));
+    }
+
+    [Fact]
+    public void OnlyAPieceThatCanBeTouchedKeepsItsPickUpTriggerOn()
+    {
+        using var world = Field(out _);
+        var auto = Spawn(world, auto: true);
+        var touch = Spawn(world, auto: false, at: new Vector3(3, 0.5f, 0));
+        var trigger = Assert.Single(auto.colliders, c => c.IsTrigger);
+        Assert.False(trigger.Enabled);
+        Assert.All(auto.colliders, c => Assert.Equal(!c.IsTrigger, c.Enabled));
+        Assert.All(touch.colliders, c => Assert.True(c.Enabled));
     }
 
     [Fact]
@@ -216,12 +232,13 @@ public sealed class ResourceTests
         return world;
     }
 
-    private static Resource Spawn(World world, bool auto)
+    private static Resource Spawn(World world, bool auto, Vector3? at = null)
     {
         var drop = world.CreateObject("Dropper").AddComponent<DropResourcesOnDamage>();
         drop.resourcePRF = ResourcePieceTemplate.Create();
         drop.isAutoCollected = auto;
-        drop.SpawnResources(1, SpawnAt);
-        return CuttingTestKit.Pieces(world).Single(p => p.Transform.Position == SpawnAt);
+        var position = at ?? SpawnAt;
+        drop.SpawnResources(1, position);
+        return CuttingTestKit.Pieces(world).Single(p => p.Transform.Position == position);
     }
 }

@@ -14,7 +14,7 @@ namespace Corvane.Maplewisp;
 /// </summary>
 public class Resource : Component
 {
-    public bool IsAutoCollected;
+    private bool isAutoCollected;
 
     /// <summary>Tag of the collider that picks it up by touch.</summary>
     public string targetTag = "Player";
@@ -69,6 +69,24 @@ public class Resource : Component
         Delivering,
     }
 
+    /// <summary>
+    /// Goes to the bag by itself after <see cref="DelayToPlayer"/>, never by touch. Such a piece keeps its
+    /// pick-up trigger switched off: nothing else listens to it, and in a heap at the farmer's feet a
+    /// hundred of them would each keep trigger pairs with his zones and stand in the physics tree.
+    /// </summary>
+    public bool IsAutoCollected
+    {
+        get => isAutoCollected;
+        set
+        {
+            isAutoCollected = value;
+            if (!hasBeenGrabbed)
+            {
+                SetColliders(loose: true);
+            }
+        }
+    }
+
     /// <summary>True while the piece glides to the target it was handed to.</summary>
     public bool IsDelivering => phase == Phase.Delivering;
 
@@ -84,11 +102,7 @@ public class Resource : Component
             body.Enabled = false;
         }
 
-        foreach (var c in colliders)
-        {
-            c.Enabled = false;
-        }
-
+        SetColliders(loose: false);
         SceneObject.Layer = 0;
     }
 
@@ -214,6 +228,15 @@ public class Resource : Component
         }
     }
 
+    // Carried: none. Loose: the solid ones, and the pick-up trigger unless the piece is auto-collected.
+    private void SetColliders(bool loose)
+    {
+        foreach (var c in colliders)
+        {
+            c.Enabled = loose && (!c.IsTrigger || !isAutoCollected);
+        }
+    }
+
     private void LeaveGround()
     {
         if (looseNode is not null)
@@ -255,10 +278,7 @@ public class Resource : Component
             body.Enabled = true;
         }
 
-        foreach (var c in colliders)
-        {
-            c.Enabled = true;
-        }
+        SetColliders(loose: true);
 
         SceneObject.Layer = initialLayer;
     }

@@ -50,7 +50,8 @@ public static class ResourcePieceTemplate
         pickUp.Radius = PickUpRadius;
 
         // Only the walking farmer picks a piece up, and his own sweep finds it: a hundred loose pieces
-        // looking around themselves each step would mostly find tufts, which they ignore.
+        // looking around themselves each step would mostly find tufts, which they ignore. An
+        // auto-collected piece switches it off (see Resource.IsAutoCollected).
         pickUp.Passive = true;
 
         // Before the pop, so a piece that comes back out of the pool is made loose before it is thrown.

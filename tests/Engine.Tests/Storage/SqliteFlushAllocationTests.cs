@@ -1,0 +1,51 @@
+using Maplewisp.Engine.Storage;
+using Xunit;
+
+namespace Maplewisp.Engine.Tests.Storage;
+
+/// <summary>The currency flushes the store on every gain, so a flush of a few changed keys must allocate nothing.</summary>
+[Collection("Allocation")]
+public sealed class SqliteFlushAllocationTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void FlushesOfChangedAndDeletedKeysAllocateNothingAndReachTheFile()
+    {
+        var path = folder.File("prefs.db");
+        using (var store = new SqlitePreferenceStore(path))
+        {
+            void Round(int i)
+            {
+                store.SetInt("Bank_Grass", i);
+                store.Flush();
+                store.SetFloat("Volume", i * 0.25f);
+                store.SetString("Name", i % 2 == 0 ? "Ñandú" : "farmer 🌾");
+                store.DeleteKey("Gone");
+                store.Flush();
+            }
+
+            for (var i = 0; i < 50; i++)
+            {
+                Round(i);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 50; i < 250; i++)
+            {
+                Round(i);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(store.HasUnflushedChanges);
+        }
+
+        using var reopened = new SqlitePreferenceStore(path);
+        Assert.Equal(249, reopened.GetInt("Bank_Grass"));
+        Assert.Equal(249 * 0.25f, reopened.GetFloat("Volume"));
+        Assert.Equal("farmer 🌾", reopened.GetString("Name"));
+        Assert.False(reopened.HasKey("Gone"));
+    }
+}
