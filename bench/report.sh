@@ -130,13 +130,14 @@ col() { awk -F'\t' -v k="$1" -v c="$2" '$1"\t"$2"\t"$3"\t"$4 == k {print $c}' "$
     firstlevel=$(awk -F'\t' '$1 == "window" {print $2; exit}' "$raw/window.tsv")
     echo "## Window, uncapped, Mesa software renderer, 540x960 (cutting on every level at 1x, $firstlevel at 4x and 16x; driving on $first)"
     echo
-    echo "1% low: the frame rate of the 99th-percentile frame time."
+    echo "1% low: the frame rate of the 99th-percentile frame time. Bytes: per measured frame, the game's tick"
+    echo "(in a 6 s run mostly the pool's copies taken for the first time) and the drawing (scene pass to swap)."
     echo
-    echo "| level | play | tufts | median fps | 1% low fps | mean fps | CPU ms/frame (all threads) | scene pass ms | swap ms |"
-    echo "|---|---|---|---|---|---|---|---|---|"
+    echo "| level | play | tufts | median fps | 1% low fps | mean fps | CPU ms/frame (all threads) | scene pass ms | swap ms | B/frame tick | B/frame drawing |"
+    echo "|---|---|---|---|---|---|---|---|---|---|---|"
     awk -F'\t' '$1 == "window" {print $2"|"$3"|"$4}' "$raw/window.tsv" | awk '!seen[$0]++' | while IFS='|' read -r level mode d; do
       k=$(printf 'window\t%s\t%s\t%s' "$level" "$mode" "$d")
-      echo "| $level | $mode | ${d}x | $(col "$k" 5 "$raw/window.tsv" | stat 1) | $(col "$k" 12 "$raw/window.tsv" | stat 1) | $(col "$k" 6 "$raw/window.tsv" | stat 1) | $(col "$k" 7 "$raw/window.tsv" | stat 2) | $(col "$k" 9 "$raw/window.tsv" | stat 2) | $(col "$k" 10 "$raw/window.tsv" | stat 2) |"
+      echo "| $level | $mode | ${d}x | $(col "$k" 5 "$raw/window.tsv" | stat 1) | $(col "$k" 12 "$raw/window.tsv" | stat 1) | $(col "$k" 6 "$raw/window.tsv" | stat 1) | $(col "$k" 7 "$raw/window.tsv" | stat 2) | $(col "$k" 9 "$raw/window.tsv" | stat 2) | $(col "$k" 10 "$raw/window.tsv" | stat 2) | $(col "$k" 13 "$raw/window.tsv" | stat 1) | $(col "$k" 14 "$raw/window.tsv" | stat 1) |"
     done
     w1=$(col "$(printf 'window\t%s\tcutting\t1' "$firstlevel")" 5 "$raw/window.tsv" | med)
     w16=$(col "$(printf 'window\t%s\tcutting\t16' "$firstlevel")" 5 "$raw/window.tsv" | med)

@@ -11,8 +11,8 @@ namespace Maplewisp.RenderBench;
 /// A real level in the window (the first, or those named) with the farmer cutting, at each tuft density in
 /// turn, or with the train driving (the farmer aboard, shuttling it with the lever): the game ticks with
 /// the measured frame time and is drawn by the game's own passes. Reports frames per second (median,
-/// mean and 1% low), where the frame goes (tick, scene pass, the rest of the drawing, the swap) and how
-/// evenly the farmer is drawn from frame to frame.
+/// mean and 1% low), where the frame goes (tick, scene pass, the rest of the drawing, the swap), the bytes
+/// allocated per frame (all, the tick's and the drawing's) and how evenly the farmer is drawn from frame to frame.
 /// </summary>
 internal static class LevelBench
 {
@@ -98,6 +98,10 @@ internal static class LevelBench
         var frame = 0;
         var measureStart = double.NaN;
         var allocated = 0L;
+
+        // Of the measured frames: the game's tick, and the drawing from the scene pass to the swap.
+        var tickBytes = 0L;
+        var drawBytes = 0L;
         var cpuStart = TimeSpan.Zero;
         var delta = 1f / 60f;
         while (!Raylib.WindowShouldClose())
@@ -119,7 +123,9 @@ internal static class LevelBench
             last = t0;
             var done = !double.IsNaN(measureStart) && t0 - measureStart >= options.Seconds;
 
+            var before = GC.GetAllocatedBytesForCurrentThread();
             run.Frame(delta);
+            var ticked = GC.GetAllocatedBytesForCurrentThread();
             var t1 = clock.Elapsed.TotalSeconds;
             var world = run.World;
             var camera = Corvane.Maplewisp.MaplewispGame.CameraView(world);
@@ -139,6 +145,8 @@ internal static class LevelBench
             var t4 = clock.Elapsed.TotalSeconds;
             if (measuring)
             {
+                tickBytes += ticked - before;
+                drawBytes += GC.GetAllocatedBytesForCurrentThread() - ticked;
                 ticks.Add(t1 - t0);
                 scenes.Add(t2 - t1);
                 swaps.Add(t4 - t3);
@@ -165,13 +173,13 @@ internal static class LevelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{run.Level} {run.Mode} {run.Density,2}x ({describe()}): median {frames.MedianFps:0.0} FPS, 1% low {frames.LowFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
             + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms, swap {swaps.MedianMs:0.00} ms; "
-            + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame"));
+            + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame (tick {tickBytes / (double)Math.Max(frames.Count, 1):0.0}, drawing {drawBytes / (double)Math.Max(frames.Count, 1):0.0})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    farmer while moving, frame to frame: drawn {drawn.Summary}; at the last step's pose {raw.Summary}"));
         if (options.Tsv)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window\t{run.Level}\t{run.Mode}\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}\t{frames.LowFps:0.0}"));
+                $"window\t{run.Level}\t{run.Mode}\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}\t{frames.LowFps:0.0}\t{tickBytes / (double)Math.Max(frames.Count, 1):0.0}\t{drawBytes / (double)Math.Max(frames.Count, 1):0.0}"));
         }
     }
 

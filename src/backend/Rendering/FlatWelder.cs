@@ -24,15 +24,32 @@ public static class FlatWelder
     /// </summary>
     public static (int[] Sources, int[] Indices)? Weld(Mesh mesh, bool keepUv = true)
     {
+        var buffers = new Buffers();
+        return Weld(mesh, keepUv, buffers) ? ([.. buffers.Sources], buffers.Indices[..mesh.IndexCount]) : null;
+    }
+
+    /// <summary>
+    /// The same, into <paramref name="buffers"/> (the drawn vertices' sources, and the first
+    /// <see cref="Mesh.IndexCount"/> of its indices); false, with the buffers left as they were, when the
+    /// mesh is not flat-faced. Buffers kept from mesh to mesh make welding allocate nothing once they have grown.
+    /// </summary>
+    public static bool Weld(Mesh mesh, bool keepUv, Buffers buffers)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(buffers);
         var indices = mesh.Indices;
         if (indices.Length == 0 || !IsFlatFaced(mesh))
         {
-            return null;
+            return false;
         }
 
-        var welder = new Session(mesh, keepUv);
-        var welded = new int[indices.Length];
+        var welder = new Session(mesh, keepUv, buffers);
+        if (buffers.Indices.Length < indices.Length)
+        {
+            buffers.Indices = new int[indices.Length];
+        }
+
+        var welded = buffers.Indices;
         for (var t = 0; t < indices.Length; t += 3)
         {
             // Of the three turns of the triangle (same winding), take the one that adds the fewest vertices.
@@ -48,7 +65,7 @@ public static class FlatWelder
             welded[t + 2] = welder.Provoking(indices[t + ((best + 2) % 3)]);
         }
 
-        return ([.. welder.Sources], welded);
+        return true;
     }
 
     /// <summary>Whether each triangle's corners share one normal (and one bent normal).</summary>
@@ -77,30 +94,53 @@ public static class FlatWelder
 
     private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= SameNormal * SameNormal;
 
-    /// <summary>The drawn vertices so far, found by how they look and by how they look and face.</summary>
-    private sealed class Session(Mesh mesh, bool keepUv)
+    /// <summary>What welding keeps from one mesh to the next: the look-ups and the result, cleared and refilled each time.</summary>
+    public sealed class Buffers
     {
-        private readonly Dictionary<LookKey, int> byLook = [];
-        private readonly Dictionary<FaceKey, int> byFace = [];
+        internal Dictionary<LookKey, int> ByLook { get; } = [];
 
-        public List<int> Sources { get; } = new(mesh.VertexCount);
+        internal Dictionary<FaceKey, int> ByFace { get; } = [];
+
+        /// <summary>The source vertex of each drawn vertex.</summary>
+        public List<int> Sources { get; } = [];
+
+        /// <summary>The welded triangles (the first <see cref="Mesh.IndexCount"/> entries).</summary>
+        public int[] Indices { get; internal set; } = [];
+    }
+
+    /// <summary>The drawn vertices so far, found by how they look and by how they look and face.</summary>
+    private readonly struct Session
+    {
+        private readonly Mesh mesh;
+        private readonly bool keepUv;
+        private readonly Buffers buffers;
+
+        public Session(Mesh mesh, bool keepUv, Buffers buffers)
+        {
+            this.mesh = mesh;
+            this.keepUv = keepUv;
+            this.buffers = buffers;
+            buffers.ByLook.Clear();
+            buffers.ByFace.Clear();
+            buffers.Sources.Clear();
+        }
 
         /// <summary>Vertices a triangle with these corners (the last one provoking) would add.</summary>
         public int Cost(int first, int second, int provoking) =>
-            (byLook.ContainsKey(Look(first)) ? 0 : 1) + (byLook.ContainsKey(Look(second)) ? 0 : 1) + (byFace.ContainsKey(Face(provoking)) ? 0 : 1);
+            (buffers.ByLook.ContainsKey(Look(first)) ? 0 : 1) + (buffers.ByLook.ContainsKey(Look(second)) ? 0 : 1) + (buffers.ByFace.ContainsKey(Face(provoking)) ? 0 : 1);
 
         /// <summary>A corner that is not the provoking one: any drawn vertex that looks the same there will do.</summary>
-        public int Shared(int source) => byLook.TryGetValue(Look(source), out var index) ? index : Add(source);
+        public int Shared(int source) => buffers.ByLook.TryGetValue(Look(source), out var index) ? index : Add(source);
 
         /// <summary>The corner whose normal lights the face.</summary>
-        public int Provoking(int source) => byFace.TryGetValue(Face(source), out var index) ? index : Add(source);
+        public int Provoking(int source) => buffers.ByFace.TryGetValue(Face(source), out var index) ? index : Add(source);
 
         private int Add(int source)
         {
-            var index = Sources.Count;
-            Sources.Add(source);
-            byLook.TryAdd(Look(source), index);
-            byFace.TryAdd(Face(source), index);
+            var index = buffers.Sources.Count;
+            buffers.Sources.Add(source);
+            buffers.ByLook.TryAdd(Look(source), index);
+            buffers.ByFace.TryAdd(Face(source), index);
             return index;
         }
 
@@ -113,7 +153,7 @@ public static class FlatWelder
         private FaceKey Face(int v) => new(Look(v), mesh.Normals[v], mesh.BentNormals is { } bent ? bent[v] : default);
     }
 
-    private readonly record struct LookKey(Vector3 Position, Vector2 Uv, Color32 Color, Vector3 BentPosition);
+    internal readonly record struct LookKey(Vector3 Position, Vector2 Uv, Color32 Color, Vector3 BentPosition);
 
-    private readonly record struct FaceKey(LookKey Look, Vector3 Normal, Vector3 BentNormal);
+    internal readonly record struct FaceKey(LookKey Look, Vector3 Normal, Vector3 BentNormal);
 }

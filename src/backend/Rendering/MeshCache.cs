@@ -17,6 +17,9 @@ public sealed unsafe class MeshCache : IDisposable
     private GpuBend[] bendStaging = new GpuBend[1024];
     private ushort[] indexStaging = new ushort[3072];
 
+    // Kept between uploads, so a mesh uploaded again (back in view after a sweep) is welded without allocating.
+    private readonly FlatWelder.Buffers weldBuffers = new();
+
     public int Count => entries.Count;
 
     /// <summary>Shares the corners of flat-faced meshes (drawn with one light value per face); off uploads every vertex as it is.</summary>
@@ -83,8 +86,8 @@ public sealed unsafe class MeshCache : IDisposable
     {
         // 16-bit indices are what raylib's element draw takes; bigger meshes are drawn unindexed.
         var indexed = mesh.VertexCount <= ushort.MaxValue + 1;
-        var welded = indexed && Welding ? FlatWelder.Weld(mesh, keepUv) : null;
-        var vertexCount = welded is { } weld ? weld.Sources.Length : indexed ? mesh.VertexCount : mesh.IndexCount;
+        var welded = indexed && Welding && FlatWelder.Weld(mesh, keepUv, weldBuffers);
+        var vertexCount = welded ? weldBuffers.Sources.Count : indexed ? mesh.VertexCount : mesh.IndexCount;
         EnsureCapacity(ref vertexStaging, vertexCount);
         if (mesh.HasBlendShape)
         {
@@ -94,7 +97,7 @@ public sealed unsafe class MeshCache : IDisposable
         for (var v = 0; v < vertexCount; v++)
         {
             // Unindexed: vertex v is corner (2 - v % 3) of triangle v / 3, which reverses the winding.
-            var source = welded is { } w ? w.Sources[v] : indexed ? v : mesh.Indices[(v - (v % 3)) + (2 - (v % 3))];
+            var source = welded ? weldBuffers.Sources[v] : indexed ? v : mesh.Indices[(v - (v % 3)) + (2 - (v % 3))];
             vertexStaging[v] = new GpuVertex
             {
                 Position = mesh.Positions[source],
@@ -139,11 +142,11 @@ public sealed unsafe class MeshCache : IDisposable
         if (indexed)
         {
             EnsureCapacity(ref indexStaging, mesh.IndexCount);
-            var indices = welded?.Indices ?? mesh.Indices;
-            for (var i = 0; i < indices.Length; i += 3)
+            var indices = welded ? weldBuffers.Indices : mesh.Indices;
+            for (var i = 0; i < mesh.IndexCount; i += 3)
             {
                 // Reversed either way; a welded triangle keeps its face's corner last (GL's provoking vertex).
-                var (a, b, c) = welded is null ? (indices[i], indices[i + 2], indices[i + 1]) : (indices[i + 1], indices[i], indices[i + 2]);
+                var (a, b, c) = welded ? (indices[i + 1], indices[i], indices[i + 2]) : (indices[i], indices[i + 2], indices[i + 1]);
                 indexStaging[i] = (ushort)a;
                 indexStaging[i + 1] = (ushort)b;
                 indexStaging[i + 2] = (ushort)c;
@@ -151,7 +154,7 @@ public sealed unsafe class MeshCache : IDisposable
 
             fixed (ushort* data = indexStaging)
             {
-                gpu.IndexBuffer = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+                gpu.IndexBuffer = Rlgl.LoadVertexBufferElement(data, mesh.IndexCount * sizeof(ushort), false);
             }
         }
 
@@ -161,7 +164,7 @@ public sealed unsafe class MeshCache : IDisposable
         Rlgl.DisableVertexBufferElement();
 
         gpu.Indexed = indexed;
-        gpu.Flat = welded is not null;
+        gpu.Flat = welded;
         gpu.KeptUv = keepUv;
         gpu.DrawCount = indexed ? mesh.IndexCount : vertexCount;
         gpu.Version = mesh.Version;

@@ -71,7 +71,7 @@ public class FlatWelderTests
         Assert.Null(FlatWelder.Weld(bending));
     }
 
-    private static Mesh Build(string name) => name switch
+    internal static Mesh Build(string name) => name switch
     {
         "tuft" => TuftBuilder.Build(new RandomService(7), 9, [Color.Green, new Color(0.3f, 0.7f, 0.2f)]),
         "sphere" => MeshKit.Sphere(0.5f, 7, 5),
