@@ -164,6 +164,29 @@ public class StaticTriggerTests
     }
 
     [Fact]
+    public void ARayFromFarOffHitsTheNearestZoneEvenAfterOneStoodFarAway()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Box($"zone{i}", new Vector3(i * 2, 0.5f, i * 2), Vector3.One, trigger: true);
+        }
+
+        var wanderer = scene.Box("wanderer", new Vector3(3000, 0.5f, 0), Vector3.One, trigger: true);
+        scene.Steps();
+        wanderer.Transform.Position = new Vector3(-6, 0.5f, 0);
+        scene.Steps();
+
+        // Along x, through kilometres where a zone once stood: the few zones' cells are all there is to look at.
+        Assert.True(scene.Physics.Raycast(new Vector3(5000, 0.5f, 0), -Vector3.UnitX, float.PositiveInfinity, out var hit));
+        Assert.Equal("zone0", hit.Collider.Name);
+        Assert.Equal(4999.5f, hit.Distance, 0.01f);
+        Assert.True(scene.Physics.Raycast(new Vector3(-20, 0.5f, 0), Vector3.UnitX, 10000, out hit));
+        Assert.Equal("wanderer", hit.Collider.Name);
+        Assert.Equal(13.5f, hit.Distance, 0.01f);
+    }
+
+    [Fact]
     public void OverlapQueriesHandStaticTriggersOutInTheOrderTheyWereMadeWhereverTheyStand()
     {
         using var scene = new PhysicsScene();
