@@ -35,19 +35,24 @@ public sealed class RenderCollector
 
         var fraction = world.Time.StepFraction;
         renderers.Clear();
-        world.FindAll(renderers);
+
+        // Inactive ones too: the walk up the hierarchy below finds both whether one is shown and how it is blended.
+        world.FindAll(renderers, includeInactive: true);
         foreach (var r in renderers)
         {
-            if (!r.Enabled || r.Mesh is null || r.Material is null)
+            if (!r.Enabled || r.Mesh is null || r.Material is null || !Shown(r.Transform, out var pose))
             {
                 continue;
             }
 
             var matrix = r.Transform.WorldMatrix;
-            var correction = PoseHistory.CorrectionOf(r.Transform, fraction);
-            if (!correction.IsIdentity)
+            if (pose is not null)
             {
-                matrix *= correction;
+                var correction = pose.Correction(fraction);
+                if (!correction.IsIdentity)
+                {
+                    matrix *= correction;
+                }
             }
 
             list.Add(r.Mesh, r.Material, matrix, r.Tint, r.BlendWeight);
@@ -58,6 +63,23 @@ public sealed class RenderCollector
         }
 
         renderers.Clear();
+    }
+
+    /// <summary>Whether the transform and all its parents are active, and the nearest of them blended between steps.</summary>
+    private static bool Shown(Transform transform, out PoseHistory? pose)
+    {
+        pose = null;
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+            {
+                return false;
+            }
+
+            pose ??= t.Smoothing;
+        }
+
+        return true;
     }
 
     // One shadow under the middle of what the mesh covers (not under its origin, which may sit at a
