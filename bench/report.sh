@@ -81,7 +81,7 @@ col() { awk -F'\t' -v k="$1" -v c="$2" '$1"\t"$2"\t"$3"\t"$4 == k {print $c}' "$
   echo "# Benchmark report"
   echo
   echo "$(date -u '+%Y-%m-%d %H:%M UTC'), commit $(git -C "$here" rev-parse --short HEAD), $(nproc) cores, load average $(cut -d' ' -f1-3 /proc/loadavg)."
-  echo "Every figure: the median of $rounds rounds (lowest–highest round). Headless runs tick 1/60 s frames for $seconds s of game time."
+  echo "Every figure: the median of $rounds rounds (lowest–highest round). Headless runs tick 1/60 s frames for $seconds s of game time, each after 30 s played unmeasured."
   echo
   echo "## Headless frame, each level (farmer standing / cutting)"
   echo

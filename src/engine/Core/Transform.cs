@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Set while the physics world records this transform's steps, so drawing can blend them.</summary>
     internal Physics.PoseHistory? Smoothing { get; set; }
 
+    /// <summary>The physics world holding a static collider here: told of each change, so it need not look every step.</summary>
+    internal Physics.PhysicsWorld? PhysicsWatcher { get; set; }
+
     public Transform GetChild(int index) => children[index];
 
     public Transform Root => Parent is null ? this : Parent.Root;
@@ -244,6 +247,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        PhysicsWatcher?.StaticChanged(this);
         if (dirty)
         {
             // Children may still be clean if they were read after the last change.

@@ -62,6 +62,14 @@ public abstract class Collider : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>Where it stands in the list of colliders looked at every step, or -1 once it is settled static geometry.</summary>
+    internal int SteppedIndex { get; set; } = -1;
+
+    /// <summary>A settled static collider waiting to be looked at in the next step (it moved or changed).</summary>
+    internal bool Queued { get; set; }
+
+    internal int VisitStamp { get; set; }
+
     internal ColliderShape? Shape { get; set; }
 
     /// <summary>The last shape taken off a body, reused if the collider comes back unchanged.</summary>

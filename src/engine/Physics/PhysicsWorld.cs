@@ -39,6 +39,11 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly TriggerTracker triggers;
     private readonly SceneQueries queries;
     private readonly List<Collider> colliders = [];
+
+    // Looked at every step: the parts of rigidbodies and statics not built or tested yet. Settled statics
+    // (the level's thousands) are looked at only in the step after their transform, layer or shape changed.
+    private readonly List<Collider> stepped = [];
+    private readonly List<Collider> queuedStatics = [];
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<Collider> pendingColliders = [];
     private readonly List<Rigidbody> pendingBodies = [];
@@ -49,6 +54,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly LayerMatrix layers = new();
     private readonly LayerMatrix triggerLayers = new();
     private int nextId;
+    private int visitStamp;
     private bool adopted;
     private bool disposed;
     private float stepDelta = GameTime.DefaultFixedDelta;
@@ -181,46 +187,23 @@ public sealed class PhysicsWorld : WorldSystem
         pendingBodies.Clear();
         sources.Clear();
         changedStatics.Clear();
-        foreach (var c in colliders)
+        visitStamp++;
+        for (var i = 0; i < stepped.Count; i++)
         {
-            var t = c.Tracked!;
-            if (c.Dirty)
-            {
-                colliderSync.Sync(c);
-            }
-            else if (t.Version != c.SyncedVersion)
-            {
-                if (c.PartOf is { } owner && owner.Transform == t && Vector3.Abs(t.LossyScale) == c.BuiltScale)
-                {
-                    // A collider on its body's own object only moved with the body: its shape stays as it is.
-                    c.SyncedVersion = t.Version;
-                }
-                else
-                {
-                    colliderSync.Sync(c);
-                }
-            }
+            Visit(stepped[i]);
+        }
 
-            if (c.Shape is { } shape)
+        for (var i = 0; i < queuedStatics.Count; i++)
+        {
+            var c = queuedStatics[i];
+            c.Queued = false;
+            if (c.PhysicsId != 0)
             {
-                var bit = 1 << (c.SceneObject.Layer & 31);
-                if (shape.LayerBit != bit)
-                {
-                    shape.LayerBit = bit;
-                    staticTriggers.LayerChanged(shape);
-                }
-            }
-
-            if (c.PartOf is not null && c.Shape is not null)
-            {
-                sources.Add(c);
-            }
-            else if (c.ShapeVersion != c.TestedShapeVersion && c.Shape is not null)
-            {
-                changedStatics.Add(c);
+                Visit(c);
             }
         }
 
+        queuedStatics.Clear();
         pendingColliders.Clear();
         foreach (var rb in rigidbodies)
         {
@@ -235,9 +218,23 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         triggers.Run(sources, changedStatics);
+        Settle();
         foreach (var pose in poses)
         {
             pose.Record();
+        }
+    }
+
+    /// <summary>A transform holding static colliders moved, or its object changed layer: they are looked at next step.</summary>
+    internal void StaticChanged(Transform t)
+    {
+        var obj = t.SceneObject;
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is Collider { PhysicsId: not 0 } c && c.Physics == this)
+            {
+                Enqueue(c);
+            }
         }
     }
 
@@ -300,6 +297,7 @@ public sealed class PhysicsWorld : WorldSystem
         c.SyncedVersion = int.MinValue;
         c.Dirty = false;
         colliders.Add(c);
+        AddStepped(c);
         MarkDirty(c);
     }
 
@@ -317,6 +315,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         RemoveAt(colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
+        RemoveStepped(c);
         c.PhysicsId = 0;
         c.Attached = null;
         c.Dirty = false;
@@ -334,6 +333,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         c.Dirty = true;
         pendingColliders.Add(c);
+        Enqueue(c);
     }
 
     internal void Register(Rigidbody rb)
@@ -412,6 +412,106 @@ public sealed class PhysicsWorld : WorldSystem
         }
 
         MarkSubtreeDirty(rb);
+    }
+
+    /// <summary>One collider's share of the step: synced if it changed, its layer bit refreshed, and sorted into sources or changed statics.</summary>
+    private void Visit(Collider c)
+    {
+        if (c.VisitStamp == visitStamp)
+        {
+            return;
+        }
+
+        c.VisitStamp = visitStamp;
+        var t = c.Tracked!;
+        if (c.Dirty)
+        {
+            colliderSync.Sync(c);
+        }
+        else if (t.Version != c.SyncedVersion)
+        {
+            if (c.PartOf is { } owner && owner.Transform == t && Vector3.Abs(t.LossyScale) == c.BuiltScale)
+            {
+                // A collider on its body's own object only moved with the body: its shape stays as it is.
+                c.SyncedVersion = t.Version;
+            }
+            else
+            {
+                colliderSync.Sync(c);
+            }
+        }
+
+        if (c.Shape is { } shape)
+        {
+            var bit = 1 << (c.SceneObject.Layer & 31);
+            if (shape.LayerBit != bit)
+            {
+                shape.LayerBit = bit;
+                staticTriggers.LayerChanged(shape);
+            }
+        }
+
+        if (c.PartOf is not null && c.Shape is not null)
+        {
+            sources.Add(c);
+        }
+        else if (c.ShapeVersion != c.TestedShapeVersion && c.Shape is not null)
+        {
+            changedStatics.Add(c);
+        }
+
+        if (c.PartOf is not null || c.Shape is null)
+        {
+            // Part of a body now, or not built: looked at every step again (a body's colliders all are, so its
+            // transform need not tell of its moves).
+            AddStepped(c);
+            if (c.PartOf is not null && t.PhysicsWatcher == this)
+            {
+                t.PhysicsWatcher = null;
+            }
+        }
+    }
+
+    /// <summary>Static colliders built and tested leave the every-step list; their transform tells when they change.</summary>
+    private void Settle()
+    {
+        for (var i = stepped.Count - 1; i >= 0; i--)
+        {
+            var c = stepped[i];
+            if (c.PartOf is null && c.Shape is not null && !c.Dirty && c.ShapeVersion == c.TestedShapeVersion && c.SyncedVersion == c.Tracked!.Version)
+            {
+                RemoveStepped(c);
+                c.Tracked.PhysicsWatcher = this;
+            }
+        }
+    }
+
+    private void AddStepped(Collider c)
+    {
+        if (c.SteppedIndex < 0)
+        {
+            c.SteppedIndex = stepped.Count;
+            stepped.Add(c);
+        }
+    }
+
+    private void RemoveStepped(Collider c)
+    {
+        if (c.SteppedIndex >= 0)
+        {
+            RemoveAt(stepped, c.SteppedIndex, static (x, i) => x.SteppedIndex = i);
+            c.SteppedIndex = -1;
+        }
+    }
+
+    /// <summary>A settled static collider is looked at in the next step.</summary>
+    private void Enqueue(Collider c)
+    {
+        if (c.SteppedIndex < 0 && !c.Queued)
+        {
+            c.Queued = true;
+            queuedStatics.Add(c);
+        }
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)

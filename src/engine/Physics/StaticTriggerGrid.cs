@@ -155,7 +155,23 @@ internal sealed class StaticTriggerGrid(float cellSize = StaticTriggerGrid.Defau
 
             if (Count > large.Count && Clip(in filedBounds, in origin, in direction, maxDistance, out var enter, out var exit))
             {
-                Walk(ref ray, enter, exit);
+                var crossings = (MathF.Abs(direction.X) + MathF.Abs(direction.Z)) * (exit - enter) * inverseCell;
+                if (crossings > (4f * cells.Count) + 64)
+                {
+                    // A ray over far more (empty) cells than there are, say when a zone once stood far away:
+                    // looking at every cell is cheaper.
+                    foreach (var cell in cells.Values)
+                    {
+                        foreach (var shape in cell.Shapes)
+                        {
+                            TryRay(shape, ref ray);
+                        }
+                    }
+                }
+                else
+                {
+                    Walk(ref ray, enter, exit);
+                }
             }
         }
 

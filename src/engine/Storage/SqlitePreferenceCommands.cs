@@ -19,6 +19,7 @@ internal sealed class SqlitePreferenceCommands : IDisposable
     private const int TextParam = 5;
 
     private readonly sqlite3 db;
+    private readonly List<sqlite3_stmt> prepared = new(6);
     private readonly sqlite3_stmt begin;
     private readonly sqlite3_stmt commit;
     private readonly sqlite3_stmt rollback;
@@ -32,14 +33,23 @@ internal sealed class SqlitePreferenceCommands : IDisposable
     public SqlitePreferenceCommands(SqliteConnection connection)
     {
         db = connection.Handle ?? throw new InvalidOperationException("The preference connection is not open.");
-        begin = Prepare("BEGIN;");
-        commit = Prepare("COMMIT;");
-        rollback = Prepare("ROLLBACK;");
-        upsert = Prepare(
-            "INSERT OR REPLACE INTO prefs (key, type, int_value, real_value, text_value) " +
-            "VALUES ($key, $type, $int, $real, $text);");
-        delete = Prepare("DELETE FROM prefs WHERE key = $key;");
-        deleteAll = Prepare("DELETE FROM prefs;");
+        try
+        {
+            begin = Prepare("BEGIN;");
+            commit = Prepare("COMMIT;");
+            rollback = Prepare("ROLLBACK;");
+            upsert = Prepare(
+                "INSERT OR REPLACE INTO prefs (key, type, int_value, real_value, text_value) " +
+                "VALUES ($key, $type, $int, $real, $text);");
+            delete = Prepare("DELETE FROM prefs WHERE key = $key;");
+            deleteAll = Prepare("DELETE FROM prefs;");
+        }
+        catch
+        {
+            // The ones made so far are finalized, or the connection could not really close.
+            Dispose();
+            throw;
+        }
     }
 
     public void Begin() => Run(begin);
@@ -94,18 +104,26 @@ internal sealed class SqlitePreferenceCommands : IDisposable
     public void Dispose()
     {
         // Every statement must be finalized before the connection closes, or the file stays open.
-        begin.Dispose();
-        commit.Dispose();
-        rollback.Dispose();
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
+        foreach (var statement in prepared)
+        {
+            statement.Dispose();
+        }
+
+        prepared.Clear();
     }
 
     private sqlite3_stmt Prepare(string sql)
     {
-        Check(raw.sqlite3_prepare_v2(db, sql, out var statement));
-        return statement;
+        var result = raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (result == raw.SQLITE_OK)
+        {
+            prepared.Add(statement);
+            return statement;
+        }
+
+        statement?.Dispose();
+        SqliteException.ThrowExceptionForRC(result, db);
+        throw new SqliteException($"SQLite could not prepare '{sql}'.", result);
     }
 
     private void BindText(sqlite3_stmt statement, int index, string text)

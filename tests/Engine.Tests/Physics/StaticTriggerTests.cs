@@ -63,6 +63,38 @@ public class StaticTriggerTests
     }
 
     [Fact]
+    public void StaticCollidersCarriedByTheirParentAreMetAndFoundWhereTheParentTookThem()
+    {
+        using var scene = new PhysicsScene();
+        var rack = scene.Object("rack", Vector3.Zero);
+        var zone = scene.Box("zone", new Vector3(0, 0.5f, 0), Vector3.One, trigger: true, layer: Zones);
+        var post = scene.Box("post", new Vector3(0, 0.5f, 3), Vector3.One, layer: Zones);
+        zone.Transform.SetParent(rack.Transform);
+        post.Transform.SetParent(rack.Transform);
+        var (walker, _) = scene.Ball("walker", new Vector3(40, 0.5f, 0), 0.3f, kinematic: true);
+        var calls = new List<string>();
+        scene.Listen(walker.SceneObject, calls);
+
+        // Long enough for both to be built, tested and left alone until something changes.
+        scene.Steps(5);
+        Assert.Empty(calls);
+
+        rack.Transform.Position = new Vector3(40, 0, 0);
+        scene.Steps();
+        Assert.Equal(["walker enter zone"], calls);
+        AssertStandsAt(scene, zone, new Vector3(40, 0.5f, 0));
+        var results = new Collider[4];
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(40, 0.5f, 3), 0.1f, results, 1 << Zones));
+        Assert.Same(post, results[0]);
+
+        rack.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        scene.Steps();
+        Assert.Equal(1, scene.Physics.OverlapSphere(new Vector3(43, 0.5f, 0), 0.1f, results, 1 << Zones));
+        Assert.Same(post, results[0]);
+        Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(40, 0.5f, 3), 0.1f, results, 1 << Zones));
+    }
+
+    [Fact]
     public void AStaticTriggerThatTurnsSolidOrTakesARigidbodyLeavesTheGridAndIsStillFound()
     {
         using var scene = new PhysicsScene();
@@ -129,6 +161,29 @@ public class StaticTriggerTests
 
         Assert.Equal(expected, hit ? result.Collider.Name : null);
         Assert.False(scene.Physics.Raycast(origin, direction, maxDistance, out _, includeTriggers: false));
+    }
+
+    [Fact]
+    public void ARayFromFarOffHitsTheNearestZoneEvenAfterOneStoodFarAway()
+    {
+        using var scene = new PhysicsScene();
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Box($"zone{i}", new Vector3(i * 2, 0.5f, i * 2), Vector3.One, trigger: true);
+        }
+
+        var wanderer = scene.Box("wanderer", new Vector3(3000, 0.5f, 0), Vector3.One, trigger: true);
+        scene.Steps();
+        wanderer.Transform.Position = new Vector3(-6, 0.5f, 0);
+        scene.Steps();
+
+        // Along x, through kilometres where a zone once stood: the few zones' cells are all there is to look at.
+        Assert.True(scene.Physics.Raycast(new Vector3(5000, 0.5f, 0), -Vector3.UnitX, float.PositiveInfinity, out var hit));
+        Assert.Equal("zone0", hit.Collider.Name);
+        Assert.Equal(4999.5f, hit.Distance, 0.01f);
+        Assert.True(scene.Physics.Raycast(new Vector3(-20, 0.5f, 0), Vector3.UnitX, 10000, out hit));
+        Assert.Equal("wanderer", hit.Collider.Name);
+        Assert.Equal(13.5f, hit.Distance, 0.01f);
     }
 
     [Fact]

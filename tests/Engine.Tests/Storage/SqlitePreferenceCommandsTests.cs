@@ -1,11 +1,16 @@
 using Maplewisp.Engine.Storage;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Xunit;
 
 namespace Maplewisp.Engine.Tests.Storage;
 
-/// <summary>The currency flushes the store on every gain, so a flush of a few changed keys must allocate nothing.</summary>
+/// <summary>
+/// The statements a flush runs: the currency flushes the store on every gain, so a flush of a few changed
+/// keys must allocate nothing, and a connection they could not be made on must be left with none open.
+/// </summary>
 [Collection("Allocation")]
-public sealed class SqliteFlushAllocationTests : IDisposable
+public sealed class SqlitePreferenceCommandsTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -47,5 +52,17 @@ public sealed class SqliteFlushAllocationTests : IDisposable
         Assert.Equal(249 * 0.25f, reopened.GetFloat("Volume"));
         Assert.Equal("farmer 🌾", reopened.GetString("Name"));
         Assert.False(reopened.HasKey("Gone"));
+    }
+
+    [Fact]
+    public void StatementsThatCannotBePreparedLeaveNoneBehindOnTheConnection()
+    {
+        // A file without the prefs table: the first statements prepare, the upsert does not.
+        using var connection = new SqliteConnection($"Data Source={folder.File("other.db")};Pooling=false");
+        connection.Open();
+
+        Assert.Throws<SqliteException>(() => new SqlitePreferenceCommands(connection));
+
+        Assert.Null(raw.sqlite3_next_stmt(connection.Handle, null));
     }
 }
