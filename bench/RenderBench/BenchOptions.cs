@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Maplewisp.RenderBench;
 
 /// <summary>Command line of the render benchmark.</summary>
-internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps, bool Level, int[] Densities, int Msaa, bool Tsv = false, string? LevelName = null, bool Drive = false, bool Weld = true)
+internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? ScreenshotPath, bool Instancing, int Fps, bool Level, int[] Densities, int Msaa, bool Tsv = false, string? LevelName = null, bool Drive = false, bool Weld = true, bool Gather = false)
 {
-    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--no-weld (upload flat-faced meshes without sharing their corners)] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10] [--level-name NAME|all|largest] [--drive (the train driving, the farmer at the lever, instead of cutting)]] [--msaa 0|4 (default: the game's)] [--tsv (a tab-separated \"window\" line per density)]";
+    public const string Usage = "usage: RenderBench [--seconds N] [--warmup FRAMES] [--screenshot path.png] [--no-instancing] [--no-weld (upload flat-faced meshes without sharing their corners)] [--gather (no window: the scene pass's collecting and queue building alone, first level cutting)] [--fps N (default 0 = uncapped, vsync off)] [--level [--density 1,4,10] [--level-name NAME|all|largest] [--drive (the train driving, the farmer at the lever, instead of cutting)]] [--msaa 0|4 (default: the game's)] [--tsv (a tab-separated \"window\" line per density)]";
 
     // The game's default (off when GL renders in software), spelled out so older commits build this benchmark too.
     private static int GameMsaa => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true" ? 0 : 4;
@@ -22,6 +22,7 @@ internal sealed record BenchOptions(double Seconds, int WarmupFrames, string? Sc
                 "--screenshot" => options with { ScreenshotPath = Next(args, ref i) },
                 "--no-instancing" => options with { Instancing = false },
                 "--no-weld" => options with { Weld = false },
+                "--gather" => options with { Gather = true },
                 "--level" => options with { Level = true },
                 "--density" => options with { Densities = [.. Next(args, ref i).Split(',').Select(d => int.Parse(d, CultureInfo.InvariantCulture))] },
                 "--msaa" => options with { Msaa = int.Parse(Next(args, ref i), CultureInfo.InvariantCulture) },

@@ -90,6 +90,8 @@ internal static class LevelBench
         var frames = new FrameStats(1_000_000);
         var ticks = new FrameStats(1_000_000);
         var scenes = new FrameStats(1_000_000);
+        var sceneWork = new FrameStats(1_000_000);
+        var threadWork = new FrameStats(1_000_000);
         var swaps = new FrameStats(1_000_000);
         var drawn = new MotionStats();
         var raw = new MotionStats();
@@ -123,16 +125,19 @@ internal static class LevelBench
             last = t0;
             var done = !double.IsNaN(measureStart) && t0 - measureStart >= options.Seconds;
 
+            var c0 = ThreadClock.Seconds();
             var before = GC.GetAllocatedBytesForCurrentThread();
             run.Frame(delta);
             var ticked = GC.GetAllocatedBytesForCurrentThread();
             var t1 = clock.Elapsed.TotalSeconds;
+            var c1 = ThreadClock.Seconds();
             var world = run.World;
             var camera = Corvane.Maplewisp.MaplewispGame.CameraView(world);
             Raylib.BeginDrawing();
             scene.Draw(world, camera, width, height);
             Rlgl.DrawRenderBatchActive();
             var t2 = clock.Elapsed.TotalSeconds;
+            var c2 = ThreadClock.Seconds();
             particles.Draw(world, camera, width, height);
             ui.Draw(world, camera, width, height);
             if (done && options.ScreenshotPath is { } path)
@@ -145,6 +150,8 @@ internal static class LevelBench
             var t4 = clock.Elapsed.TotalSeconds;
             if (measuring)
             {
+                sceneWork.Add(c2 - c1);
+                threadWork.Add(ThreadClock.Seconds() - c0);
                 tickBytes += ticked - before;
                 drawBytes += GC.GetAllocatedBytesForCurrentThread() - ticked;
                 ticks.Add(t1 - t0);
@@ -172,14 +179,14 @@ internal static class LevelBench
         var renderer = scene.Renderer!;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{run.Level} {run.Mode} {run.Density,2}x ({describe()}): median {frames.MedianFps:0.0} FPS, 1% low {frames.LowFps:0.0} FPS, mean {frames.MeanFps:0.0} FPS over {frames.Count} frames, {cpu:0.00} ms CPU per frame; "
-            + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms, swap {swaps.MedianMs:0.00} ms; "
+            + $"median tick {ticks.MedianMs:0.00} ms, scene pass {scenes.MedianMs:0.00} ms ({sceneWork.MedianMs:0.00} ms of the main thread's processor time), swap {swaps.MedianMs:0.00} ms, main thread busy {threadWork.MedianMs:0.00} ms a frame; "
             + $"{renderer.VisibleItems} visible, {renderer.CulledItems} culled, {renderer.DrawCalls} draw calls; {allocated / (double)Math.Max(frames.Count, 1):0} B/frame (tick {tickBytes / (double)Math.Max(frames.Count, 1):0.0}, drawing {drawBytes / (double)Math.Max(frames.Count, 1):0.0})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    farmer while moving, frame to frame: drawn {drawn.Summary}; at the last step's pose {raw.Summary}"));
         if (options.Tsv)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window\t{run.Level}\t{run.Mode}\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}\t{frames.LowFps:0.0}\t{tickBytes / (double)Math.Max(frames.Count, 1):0.0}\t{drawBytes / (double)Math.Max(frames.Count, 1):0.0}"));
+                $"window\t{run.Level}\t{run.Mode}\t{run.Density}\t{frames.MedianFps:0.0}\t{frames.MeanFps:0.0}\t{cpu:0.00}\t{ticks.MedianMs:0.00}\t{scenes.MedianMs:0.00}\t{swaps.MedianMs:0.00}\t{allocated / (double)Math.Max(frames.Count, 1):0}\t{frames.LowFps:0.0}\t{tickBytes / (double)Math.Max(frames.Count, 1):0.0}\t{drawBytes / (double)Math.Max(frames.Count, 1):0.0}\t{sceneWork.MedianMs:0.00}\t{threadWork.MedianMs:0.00}"));
         }
     }
 

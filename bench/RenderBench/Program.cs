@@ -19,6 +19,12 @@ catch (Exception e) when (e is ArgumentException or FormatException)
 
 const int Width = 540;
 const int Height = 960;
+if (options.Gather)
+{
+    GatherBench.Run(options, Width, Height);
+    return 0;
+}
+
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 if (options.Msaa >= 4)
 {

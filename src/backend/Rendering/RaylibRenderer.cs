@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly LitShader shader;
     private readonly LitShader maskedShader;
+    private readonly LitShader flatMaskedShader;
     private readonly LitShader untexturedShader;
     private readonly LitShader flatShader;
     private readonly LitShader flatUntexturedShader;
@@ -38,6 +39,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         shader = new LitShader();
         maskedShader = new LitShader(masked: true);
+        flatMaskedShader = new LitShader(masked: true, flat: true);
         untexturedShader = new LitShader(untextured: true);
         flatShader = new LitShader(flat: true);
         flatUntexturedShader = new LitShader(untextured: true, flat: true);
@@ -79,6 +81,7 @@ public sealed class RaylibRenderer : IDisposable
         instanceBuffer.Upload(queue.Instances);
         var sky = list.Sky;
         maskedShader.Begin(viewProjection, list.Light, camera, sky);
+        flatMaskedShader.Begin(viewProjection, list.Light, camera, sky);
         untexturedShader.Begin(viewProjection, list.Light, camera, sky);
         flatShader.Begin(viewProjection, list.Light, camera, sky);
         flatUntexturedShader.Begin(viewProjection, list.Light, camera, sky);
@@ -120,6 +123,7 @@ public sealed class RaylibRenderer : IDisposable
         instanceBuffer.Dispose();
         shader.Dispose();
         maskedShader.Dispose();
+        flatMaskedShader.Dispose();
         untexturedShader.Dispose();
         flatShader.Dispose();
         flatUntexturedShader.Dispose();
@@ -140,7 +144,7 @@ public sealed class RaylibRenderer : IDisposable
                 currentFlat = gpu.Flat;
                 var mask = current.GetTexture(MaskTextureName);
                 var untextured = current.MainTexture is null;
-                var wanted = mask is not null ? maskedShader
+                var wanted = mask is not null ? (gpu.Flat ? flatMaskedShader : maskedShader)
                     : gpu.Flat ? (untextured ? flatUntexturedShader : flatShader)
                     : untextured ? untexturedShader : shader;
                 if (!ReferenceEquals(wanted, program))

@@ -109,11 +109,6 @@ internal static class LitShaderSource
         }
         """;
 
-    /// <summary>
-    /// Tall grass is dark, in soft patches speckled per blade cell; trimmed grass is light, in mowing
-    /// stripes two world units wide; the mask's alpha at the fragment's uv blends between them (the
-    /// brush's 0.7 shows almost fully trimmed, 1 fully).
-    /// </summary>
     /// <summary>For materials without a texture: the same colour as sampling white, without the fetch per pixel.</summary>
     public const string UntexturedFragment = """
         #version 330
@@ -133,6 +128,11 @@ internal static class LitShaderSource
         }
         """;
 
+    /// <summary>
+    /// Tall grass is dark, in soft patches speckled per blade cell; trimmed grass is light, in mowing
+    /// stripes two world units wide; the mask's alpha at the fragment's uv blends between them (the
+    /// brush's 0.7 shows almost fully trimmed, 1 fully).
+    /// </summary>
     public const string MaskedFragment = """
         #version 330
         in vec2 vUv;
