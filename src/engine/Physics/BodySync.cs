@@ -123,11 +123,22 @@ internal sealed class BodySync(JitterWorld jitter)
         }
     }
 
-    /// <summary>After a step: a moving dynamic body hands its pose to the transform.</summary>
-    public void WriteBack(Rigidbody rb)
+    /// <summary>After a step: a moving dynamic body hands its pose to the transform; one that rests may settle.</summary>
+    public void WriteBack(Rigidbody rb, float dt)
     {
         var body = rb.Body;
-        if (body is null || rb.IsKinematic || !body.IsActive)
+        if (body is null || rb.IsKinematic)
+        {
+            return;
+        }
+
+        if (rb.IsSettled)
+        {
+            StirIfPushed(rb, body);
+            return;
+        }
+
+        if (!body.IsActive)
         {
             return;
         }
@@ -145,6 +156,45 @@ internal sealed class BodySync(JitterWorld jitter)
         t.Position = position;
         t.Rotation = orientation;
         rb.SyncedVersion = t.Version;
+        if (rb.SettleWhenResting)
+        {
+            CountRest(rb, body, dt);
+        }
+    }
+
+    // Nearly still (below the library's own sleep thresholds) for the sleep delay: the body settles.
+    private static void CountRest(Rigidbody rb, RigidBody body, float dt)
+    {
+        var (angular, linear) = body.DeactivationThreshold;
+        var v = ((Vector3)body.Velocity).LengthSquared();
+        var w = ((Vector3)body.AngularVelocity).LengthSquared();
+        if (v > linear * linear || w > angular * angular)
+        {
+            rb.RestTime = 0;
+            return;
+        }
+
+        rb.RestTime += dt;
+        if (rb.RestTime >= rb.SleepDelay)
+        {
+            rb.Settle();
+            body.MotionType = MotionType.Static;
+        }
+    }
+
+    // Something heavier touching a settled body pushes it: it moves again from the next step. (Kinematic
+    // bodies meet no static ones, settled ones included.)
+    private static void StirIfPushed(Rigidbody rb, RigidBody body)
+    {
+        foreach (var contact in body.Contacts)
+        {
+            var other = contact.Body1 == body ? contact.Body2 : contact.Body1;
+            if (other.MotionType == MotionType.Dynamic && other.Tag is Rigidbody { } pusher && pusher.Mass > rb.Mass)
+            {
+                rb.WakeUp();
+                return;
+            }
+        }
     }
 
     /// <summary>
@@ -205,7 +255,14 @@ internal sealed class BodySync(JitterWorld jitter)
     {
         var body = rb.Body!;
         rb.SettingsDirty = false;
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var wasStatic = body.MotionType == MotionType.Static;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : rb.IsSettled ? MotionType.Static : MotionType.Dynamic;
+        if (wasStatic && body.MotionType == MotionType.Dynamic)
+        {
+            // A settled body that was stirred moves from the next step, with the bodies it touches.
+            body.SetActivationState(true);
+        }
+
         body.AffectedByGravity = rb.UseGravity;
         body.AllowedMotion = rb.IsKinematic ? MotionAxes.All : AllowedAxes(rb.Constraints);
         body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));

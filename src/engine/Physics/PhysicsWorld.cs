@@ -214,7 +214,7 @@ public sealed class PhysicsWorld : WorldSystem
 
         foreach (var rb in rigidbodies)
         {
-            bodies.WriteBack(rb);
+            bodies.WriteBack(rb, fixedDelta);
         }
 
         triggers.Run(sources, changedStatics);

@@ -28,6 +28,7 @@ public sealed class Rigidbody : Component
     private bool faultReported;
     private bool massReported;
     private bool interpolate = true;
+    private bool settleWhenResting;
     private PoseHistory? pose;
 
     /// <summary>World units per second; a kinematic body reports the speed of its last transform move.</summary>
@@ -43,6 +44,7 @@ public sealed class Rigidbody : Component
             }
 
             velocity = value;
+            Stir(value);
             if (Faulted)
             {
                 Faulted = false;
@@ -68,6 +70,7 @@ public sealed class Rigidbody : Component
             }
 
             angularVelocity = value;
+            Stir(value);
             if (Body is not null && !isKinematic && !Faulted)
             {
                 Body.AngularVelocity = value;
@@ -175,6 +178,30 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Instead of sleeping together with every body it touches, the body settles on its own once it has been
+    /// nearly still for <see cref="SleepDelay"/>: it lies where it is as part of the scenery, out of the
+    /// simulation and of every heap's island, and bodies landing on it stop on it as on the ground. Without
+    /// this, each body falling onto a heap of resting things keeps the whole heap awake. A body heavier than
+    /// it that touches it, a velocity, a force or <see cref="WakeUp"/> sets it moving again; kinematic bodies
+    /// pass through it as through other static geometry.
+    /// </summary>
+    public bool SettleWhenResting
+    {
+        get => settleWhenResting;
+        set
+        {
+            settleWhenResting = value;
+            if (!value)
+            {
+                WakeUp();
+            }
+        }
+    }
+
+    /// <summary>True while the body lies settled (see <see cref="SettleWhenResting"/>); it leaves that state when disabled.</summary>
+    public bool IsSettled { get; private set; }
+
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag
     {
@@ -255,6 +282,9 @@ public sealed class Rigidbody : Component
 
     internal Vector3 PendingAngularImpulse { get; set; }
 
+    /// <summary>Seconds of near stillness so far, towards settling.</summary>
+    internal float RestTime { get; set; }
+
     internal Vector3 StoredVelocity => velocity;
 
     internal Vector3 StoredAngularVelocity => angularVelocity;
@@ -272,6 +302,7 @@ public sealed class Rigidbody : Component
             return;
         }
 
+        Stir(force);
         switch (mode)
         {
             case ForceMode.Force:
@@ -302,6 +333,7 @@ public sealed class Rigidbody : Component
             return;
         }
 
+        Stir(torque);
         switch (mode)
         {
             case ForceMode.Force:
@@ -319,8 +351,33 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    /// <summary>Wakes a sleeping body; a settled one moves again, from rest.</summary>
+    public void WakeUp()
+    {
+        RestTime = 0;
+        if (IsSettled)
+        {
+            IsSettled = false;
+            MassDirty = true;
+            if (Body is { } settled && !isKinematic)
+            {
+                // Dynamic at once, so a velocity given right after applies.
+                settled.MotionType = MotionType.Dynamic;
+            }
+        }
+
+        Body?.SetActivationState(true);
+    }
+
+    /// <summary>After a step: lies still as scenery from now on (its Jitter body is made static).</summary>
+    internal void Settle()
+    {
+        IsSettled = true;
+        RestTime = 0;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        ClearPending();
+    }
 
     internal void ClearPending()
     {
@@ -337,6 +394,8 @@ public sealed class Rigidbody : Component
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
         Faulted = false;
+        IsSettled = false;
+        RestTime = 0;
         ClearPending();
     }
 
@@ -359,6 +418,15 @@ public sealed class Rigidbody : Component
         angularVelocity = Vector3.Zero;
         ClearPending();
         Physics?.TearDown(this);
+    }
+
+    // Game code giving a settled body motion wants it to move.
+    private void Stir(Vector3 motion)
+    {
+        if (IsSettled && motion != Vector3.Zero)
+        {
+            WakeUp();
+        }
     }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World)?.Register(this);

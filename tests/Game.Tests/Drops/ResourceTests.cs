@@ -221,6 +221,29 @@ public sealed class ResourceTests
         Assert.Equal(new Vector3(1, 2, 3), Assert.Single(found).Transform.Position);
     }
 
+    [Fact]
+    public void PiecesLandOnSettledPiecesAndFallWhenTheOneBelowGoesBack()
+    {
+        using var world = Field(out _);
+        var lower = Spawn(world, auto: false, new Vector3(0, 0.5f, 0));
+        world.Frames(10);
+        var middle = Spawn(world, auto: false, new Vector3(0.03f, 0.7f, 0));
+        world.Frames(10);
+        var top = Spawn(world, auto: false, new Vector3(0.06f, 0.9f, 0));
+        world.Frames(10);
+        Assert.All([lower, middle, top], p => Assert.True(p.body!.IsSettled));
+        Assert.Equal(0.33f, middle.Transform.Position.Y, 0.03f);
+        Assert.Equal(0.55f, top.Transform.Position.Y, 0.03f);
+
+        // The bound sends the oldest back: the two above come down, the top one onto the middle one.
+        PiecesOnGround.Of(world).MakeRoom(ObjectPool.Instance!, ResourcePieceTemplate.Name, 3);
+        Assert.False(lower.SceneObject.ActiveSelf);
+        world.Frames(12);
+        Assert.Equal(0.11f, middle.Transform.Position.Y, 0.03f);
+        Assert.Equal(0.33f, top.Transform.Position.Y, 0.03f);
+        Assert.True(middle.body!.IsSettled);
+    }
+
     /// <summary>A floor, the pool of still pieces and a roomy bag crediting grass.</summary>
     private static World Field(out ResourceGrabber bag)
     {

@@ -42,8 +42,10 @@ public static class ResourcePieceTemplate
         body.Drag = 0.4f;
         body.AngularDrag = 1.5f;
 
-        // Pieces come to rest by the dozen and lie a few seconds: asleep early, they stop costing contacts.
+        // Pieces come to rest by the dozen and lie a few seconds. Each settles on its own once still, so a
+        // piece falling onto a heap lands on it as on the ground instead of waking every piece in it.
         body.SleepDelay = 0.3f;
+        body.SettleWhenResting = true;
         root.AddComponent<BoxCollider>().Size = Size;
         var pickUp = root.AddComponent<SphereCollider>();
         pickUp.IsTrigger = true;
