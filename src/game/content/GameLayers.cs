@@ -14,6 +14,9 @@ public static class GameLayers
     public const int Obstacles = 14;
     public const int Zones = 15;
 
+    /// <summary>Resource pieces in the air after popping out (see <see cref="Resource.aloftLayer"/>).</summary>
+    public const int PiecesAloft = 16;
+
     public static void Define(World world)
     {
         world.Layers.Define(Ground, "Ground");
@@ -24,5 +27,6 @@ public static class GameLayers
         world.Layers.Define(Resources, "Resources");
         world.Layers.Define(Obstacles, "Obstacles");
         world.Layers.Define(Zones, "Zones");
+        world.Layers.Define(PiecesAloft, "Pieces Aloft");
     }
 }

@@ -20,6 +20,7 @@ internal static class CuttingTestKit
     {
         var world = TestWorld.Create(prefs: prefs ?? new MemoryPreferenceStore(), seed: 3);
         world.AddSystem(new PhysicsWorld());
+        CuttingModule.IgnoreLayers(world);
         return world;
     }
 

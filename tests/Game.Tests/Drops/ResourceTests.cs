@@ -154,7 +154,9 @@ public sealed class ResourceTests
         Assert.False(piece.body!.IsKinematic);
         Assert.True(piece.body.Enabled);
         Assert.All(piece.colliders, c => Assert.Equal(!c.IsTrigger, c.Enabled));
-        Assert.Equal(GameLayers.Resources, again!.Layer);
+        Assert.Equal(GameLayers.PiecesAloft, again!.Layer);
+        world.Frames(8);
+        Assert.Equal(GameLayers.Resources, again.Layer);
 
         // Handed out by a spawner that lets it be picked up by touch, its pick-up trigger is on again.
         piece.IsAutoCollected = false;
@@ -219,6 +221,26 @@ public sealed class ResourceTests
         Assert.Equal(0, shelf.Transform.ChildCount);
         var found = world.Scenes.ActiveScene.Roots.Where(r => r.Name == "Puff").ToList();
         Assert.Equal(new Vector3(1, 2, 3), Assert.Single(found).Transform.Position);
+    }
+
+    [Fact]
+    public void PiecesInTheAirPassThroughEachOtherAndAreDownOnceTheyLand()
+    {
+        using var world = Field(out _);
+        var at = new Vector3(0, 1, 0);
+        var drop = world.CreateObject("Dropper").AddComponent<DropResourcesOnDamage>();
+        drop.resourcePRF = ResourcePieceTemplate.Create();
+        drop.SpawnResources(2, at);
+        var pair = CuttingTestKit.Pieces(world).Where(p => p.Transform.Position == at).ToArray();
+        Assert.Equal(2, pair.Length);
+
+        world.Frames(3);
+        Assert.Equal(pair[0].Transform.Position, pair[1].Transform.Position);
+        Assert.True(pair[0].Transform.Position.Y < 0.9f);
+        Assert.All(pair, p => Assert.Equal(GameLayers.PiecesAloft, p.SceneObject.Layer));
+        world.Frames(8);
+        Assert.All(pair, p => Assert.Equal(GameLayers.Resources, p.SceneObject.Layer));
+        Assert.All(pair, p => Assert.InRange(p.Transform.Position.Y, 0.08f, 0.4f));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class PiecesOnGround
     private static readonly Vector3 RestingReach = new(0.4f, 0.275f, 0.4f);
     private const float RestingLift = 0.225f;
     private const float AboveMargin = 0.05f;
+    private const int PieceLayers = (1 << GameLayers.Resources) | (1 << GameLayers.PiecesAloft);
 
     private readonly LinkedList<Resource> loose = new();
     private readonly Collider[] hits = new Collider[32];
@@ -84,7 +85,7 @@ public sealed class PiecesOnGround
         while (count > 0)
         {
             var below = vacated[--count];
-            var found = physics.OverlapBox(below + new Vector3(0, RestingLift, 0), RestingReach, Quaternion.Identity, hits, 1 << GameLayers.Resources, includeTriggers: false);
+            var found = physics.OverlapBox(below + new Vector3(0, RestingLift, 0), RestingReach, Quaternion.Identity, hits, PieceLayers, includeTriggers: false);
             for (var i = 0; i < found; i++)
             {
                 if (hits[i].GetComponent<Resource>() is { body: { IsSettled: true } body } above

@@ -14,6 +14,11 @@ namespace Corvane.Maplewisp;
 /// </summary>
 public class Resource : Component
 {
+    // Vertical speeds (m/s) telling a falling piece from one that has come down, and a flight's longest time.
+    private const float FallingSpeed = 1f;
+    private const float StoppedSpeed = 0.3f;
+    private const double LongestFlight = 2;
+
     private bool isAutoCollected;
 
     /// <summary>Tag of the collider that picks it up by touch.</summary>
@@ -40,9 +45,16 @@ public class Resource : Component
 
     public int initialLayer;
 
+    /// <summary>
+    /// The layer the piece flies on after coming out of the pool, until it lands and takes
+    /// <see cref="initialLayer"/> again; negative for none (it stays on its own layer).
+    /// </summary>
+    public int aloftLayer = -1;
+
     public bool hasBeenGrabbed;
 
     private Phase phase;
+    private Flight flight;
 
     // Its place in the world's list of loose pieces (see PiecesOnGround), made once.
     private LinkedListNode<Resource>? looseNode;
@@ -50,6 +62,7 @@ public class Resource : Component
     // The frame the phase began in: a phase acts from the next frame on, as a waiting routine would.
     private int phaseFrame;
     private double phaseStart;
+    private double cameOut;
     private double phaseEnd;
     private Vector3 glideFrom;
     private Vector3 glideTo;
@@ -59,6 +72,13 @@ public class Resource : Component
 
     /// <summary>Handed over to a target.</summary>
     public event Action? OnUnGrab;
+
+    private enum Flight
+    {
+        Down,
+        Rising,
+        Falling,
+    }
 
     private enum Phase
     {
@@ -94,6 +114,7 @@ public class Resource : Component
     public void Grab()
     {
         hasBeenGrabbed = true;
+        flight = Flight.Down;
         LeaveGround();
         OnGrab?.Invoke();
         if (body is not null)
@@ -142,6 +163,13 @@ public class Resource : Component
         }
 
         hasBeenGrabbed = false;
+        cameOut = World.Time.Time;
+        if (aloftLayer >= 0)
+        {
+            flight = Flight.Rising;
+            SceneObject.Layer = aloftLayer;
+        }
+
         looseNode ??= new LinkedListNode<Resource>(this);
         PiecesOnGround.Of(World).Add(looseNode);
         Begin(Phase.FirstFrame, 0);
@@ -171,6 +199,11 @@ public class Resource : Component
 
     protected override void OnUpdate()
     {
+        if (flight != Flight.Down)
+        {
+            Fly();
+        }
+
         if (phase == Phase.Idle || World.Time.FrameCount == phaseFrame)
         {
             return;
@@ -234,6 +267,28 @@ public class Resource : Component
         foreach (var c in colliders)
         {
             c.Enabled = loose && (!c.IsTrigger || !isAutoCollected);
+        }
+    }
+
+    // Down once it has fallen and something stopped the fall (the ground, a heap, the farmer), or after the
+    // longest flight; from then on pieces falling after it land on it.
+    private void Fly()
+    {
+        if (hasBeenGrabbed || body is null)
+        {
+            flight = Flight.Down;
+            return;
+        }
+
+        var fall = body.Velocity.Y;
+        if (flight == Flight.Rising && fall < -FallingSpeed)
+        {
+            flight = Flight.Falling;
+        }
+        else if ((flight == Flight.Falling && fall > -StoppedSpeed) || World.Time.Time - cameOut > LongestFlight)
+        {
+            flight = Flight.Down;
+            SceneObject.Layer = initialLayer;
         }
     }
 

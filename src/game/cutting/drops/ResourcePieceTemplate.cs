@@ -61,6 +61,7 @@ public static class ResourcePieceTemplate
         resource.value = data.value;
         resource.DelayToDisable = data.delayToDisable;
         resource.DelayToPlayer = data.delayToPlayer;
+        resource.aloftLayer = GameLayers.PiecesAloft;
 
         var pop = root.AddComponent<RandomVelocityWhenEnabled>();
         pop.body = body;
