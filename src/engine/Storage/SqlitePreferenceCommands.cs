@@ -33,6 +33,10 @@ internal sealed class SqlitePreferenceCommands : IDisposable
     public SqlitePreferenceCommands(SqliteConnection connection)
     {
         db = connection.Handle ?? throw new InvalidOperationException("The preference connection is not open.");
+
+        // A file another program holds locked is waited for as long as a command would wait (the
+        // connection's default timeout); commands retry by themselves, statements run here need SQLite to.
+        raw.sqlite3_busy_timeout(db, connection.DefaultTimeout * 1000);
         try
         {
             begin = Prepare("BEGIN;");

@@ -7,7 +7,8 @@ namespace Maplewisp.Engine.Tests.Storage;
 
 /// <summary>
 /// The statements a flush runs: the currency flushes the store on every gain, so a flush of a few changed
-/// keys must allocate nothing, and a connection they could not be made on must be left with none open.
+/// keys must allocate nothing; they wait for a lock as the connection's commands would, and a connection
+/// they could not be made on must be left with none open.
 /// </summary>
 [Collection("Allocation")]
 public sealed class SqlitePreferenceCommandsTests : IDisposable
@@ -64,5 +65,35 @@ public sealed class SqlitePreferenceCommandsTests : IDisposable
         Assert.Throws<SqliteException>(() => new SqlitePreferenceCommands(connection));
 
         Assert.Null(raw.sqlite3_next_stmt(connection.Handle, null));
+    }
+
+    [Fact]
+    public async Task AFlushWaitsForALockReleasedWithinTheConnectionTimeout()
+    {
+        var path = folder.File("prefs.db");
+        using var store = new SqlitePreferenceStore(path);
+        store.SetInt("Bank_Grass", 1);
+        store.Flush();
+
+        using var other = SqliteTestFiles.Open(path);
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE;";
+            begin.ExecuteNonQuery();
+        }
+
+        var release = Task.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(300));
+            using var rollback = other.CreateCommand();
+            rollback.CommandText = "ROLLBACK;";
+            rollback.ExecuteNonQuery();
+        });
+        store.SetInt("Bank_Grass", 2);
+        store.Flush();
+        await release;
+
+        Assert.False(store.HasUnflushedChanges);
+        Assert.Equal(2L, SqliteTestFiles.Scalar(path, "SELECT int_value FROM prefs WHERE key = 'Bank_Grass';"));
     }
 }
