@@ -12,8 +12,8 @@ namespace Maplewisp.Engine.Physics;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    private JVector staticPosition;
-    private JQuaternion staticOrientation = JQuaternion.Identity;
+    // Only static triggers have one, so the shapes of bodies (pooled pieces by the hundred) stay small.
+    private StaticPlacement? placement;
 
     public ColliderShape(Collider owner, in ShapeGeometry geometry, Vector3 translation, Quaternion rotation, bool trigger)
         : base(geometry.CreatePrimitive(), translation, JMatrix.CreateFromQuaternion(rotation))
@@ -43,25 +43,26 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Held by the static trigger grid rather than by a body in the library's tree.</summary>
     public bool InGrid { get; set; }
 
-    // The grid's bookkeeping: the cells the shape was filed under, and the last query that met it.
-    public int CellMinX { get; set; }
+    // The grid's bookkeeping, kept with the placement: the cells the shape was filed under, and the last search that met it.
+    public int CellMinX { get => placement!.CellMinX; set => placement!.CellMinX = value; }
 
-    public int CellMinZ { get; set; }
+    public int CellMinZ { get => placement!.CellMinZ; set => placement!.CellMinZ = value; }
 
-    public int CellMaxX { get; set; }
+    public int CellMaxX { get => placement!.CellMaxX; set => placement!.CellMaxX = value; }
 
-    public int CellMaxZ { get; set; }
+    public int CellMaxZ { get => placement!.CellMaxZ; set => placement!.CellMaxZ = value; }
 
-    public bool Large { get; set; }
+    public bool Large { get => placement!.Large; set => placement!.Large = value; }
 
-    public int SeenStamp { get; set; }
+    public int SeenStamp { get => placement!.SeenStamp; set => placement!.SeenStamp = value; }
 
     /// <summary>Places a shape that has no body (a static trigger) and refreshes its world box.</summary>
     public void PlaceStatic(Vector3 position, Quaternion rotation)
     {
-        staticPosition = position;
-        staticOrientation = rotation;
-        CalculateBoundingBox(in staticOrientation, in staticPosition, out var box);
+        placement ??= new StaticPlacement();
+        placement.Position = position;
+        placement.Orientation = rotation;
+        CalculateBoundingBox(in placement.Orientation, in placement.Position, out var box);
         WorldBoundingBox = box;
     }
 
@@ -74,20 +75,26 @@ internal sealed class ColliderShape : TransformedShape
             position = data.Position;
             orientation = data.Orientation;
         }
+        else if (placement is { } p)
+        {
+            position = p.Position;
+            orientation = p.Orientation;
+        }
         else
         {
-            position = staticPosition;
-            orientation = staticOrientation;
+            position = JVector.Zero;
+            orientation = JQuaternion.Identity;
         }
     }
 
     /// <summary>A ray in world space against a shape with no body (the library's own test assumes a body for that).</summary>
     public bool RayCastStatic(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
-        var localDirection = JVector.ConjugatedTransform(in direction, in staticOrientation);
-        var localOrigin = JVector.ConjugatedTransform(origin - staticPosition, in staticOrientation);
+        var p = placement!;
+        var localDirection = JVector.ConjugatedTransform(in direction, in p.Orientation);
+        var localOrigin = JVector.ConjugatedTransform(origin - p.Position, in p.Orientation);
         var hit = LocalRayCast(in localOrigin, in localDirection, out var localNormal, out lambda);
-        normal = JVector.Transform(in localNormal, in staticOrientation);
+        normal = JVector.Transform(in localNormal, in p.Orientation);
         return hit;
     }
 
@@ -100,5 +107,18 @@ internal sealed class ColliderShape : TransformedShape
         var g = Geometry;
         return new WorldShape(g.Kind, bodyPosition + Vector3.Transform(LocalTranslation, bodyRotation),
             bodyRotation * LocalRotation, g.HalfExtents, g.Radius, g.HalfLength);
+    }
+
+    /// <summary>Where a shape with no body stands, and the grid's bookkeeping for it.</summary>
+    private sealed class StaticPlacement
+    {
+        public JVector Position;
+        public JQuaternion Orientation = JQuaternion.Identity;
+        public int CellMinX;
+        public int CellMinZ;
+        public int CellMaxX;
+        public int CellMaxZ;
+        public bool Large;
+        public int SeenStamp;
     }
 }

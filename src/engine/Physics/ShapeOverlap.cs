@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Maplewisp.Engine.Physics;
 
 /// <summary>
-/// Exact overlap tests between placed primitives (touching counts as overlapping). Sphere, box and
-/// capsule pairs are answered directly; capsule against box is left to the general solver.
+/// Exact overlap tests between placed primitives (touching counts as overlapping). Every pair of
+/// sphere, box and capsule is answered directly (the farmer's capsule meets boxes by the dozen in a field).
 /// </summary>
 internal static class ShapeOverlap
 {
@@ -28,6 +28,10 @@ internal static class ShapeOverlap
                 return CapsuleSphere(b, a.Center, a.Radius);
             case (ShapeKind.Capsule, ShapeKind.Capsule):
                 return CapsuleCapsule(a, b);
+            case (ShapeKind.Capsule, ShapeKind.Box):
+                return CapsuleBox(a, b);
+            case (ShapeKind.Box, ShapeKind.Capsule):
+                return CapsuleBox(b, a);
             default:
                 known = false;
                 return false;
@@ -54,6 +58,77 @@ internal static class ShapeOverlap
         var (p1, q1) = c1.Segment();
         var (p2, q2) = c2.Segment();
         return SegmentDistanceSquared(p1, q1, p2, q2) <= Square(c1.Radius + c2.Radius);
+    }
+
+    /// <summary>
+    /// In the box's frame: the capsule's segment crosses the box, or comes within the radius of it. Away
+    /// from the box the nearest point of the segment is an end point or faces one of the box's 12 edges.
+    /// </summary>
+    private static bool CapsuleBox(in WorldShape capsule, in WorldShape box)
+    {
+        var inverse = Quaternion.Conjugate(box.Rotation);
+        var (a, b) = capsule.Segment();
+        var p = Vector3.Transform(a - box.Center, inverse);
+        var q = Vector3.Transform(b - box.Center, inverse);
+        var e = box.HalfExtents;
+        var reach = capsule.Radius * capsule.Radius;
+        if (SegmentCrossesBox(p, q, e) || DistanceSquaredToBox(p, e) <= reach || DistanceSquaredToBox(q, e) <= reach)
+        {
+            return true;
+        }
+
+        for (var axis = 0; axis < 3; axis++)
+        {
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var u = (corner & 1) == 0 ? -1f : 1f;
+                var v = (corner & 2) == 0 ? -1f : 1f;
+                var (from, to) = axis switch
+                {
+                    0 => (new Vector3(-e.X, u * e.Y, v * e.Z), new Vector3(e.X, u * e.Y, v * e.Z)),
+                    1 => (new Vector3(u * e.X, -e.Y, v * e.Z), new Vector3(u * e.X, e.Y, v * e.Z)),
+                    _ => (new Vector3(u * e.X, v * e.Y, -e.Z), new Vector3(u * e.X, v * e.Y, e.Z)),
+                };
+                if (SegmentDistanceSquared(p, q, from, to) <= reach)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static float DistanceSquaredToBox(Vector3 point, Vector3 halfExtents) =>
+        Vector3.DistanceSquared(point, Vector3.Clamp(point, -halfExtents, halfExtents));
+
+    /// <summary>Whether the segment from <paramref name="p"/> to <paramref name="q"/> meets the box centred on the origin.</summary>
+    private static bool SegmentCrossesBox(Vector3 p, Vector3 q, Vector3 halfExtents)
+    {
+        var enter = 0f;
+        var exit = 1f;
+        return Slab(p.X, q.X - p.X, halfExtents.X, ref enter, ref exit)
+            && Slab(p.Y, q.Y - p.Y, halfExtents.Y, ref enter, ref exit)
+            && Slab(p.Z, q.Z - p.Z, halfExtents.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float start, float step, float half, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(step) < 1e-12f)
+        {
+            return start >= -half && start <= half;
+        }
+
+        var t1 = (-half - start) / step;
+        var t2 = (half - start) / step;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        enter = MathF.Max(enter, t1);
+        exit = MathF.Min(exit, t2);
+        return enter <= exit;
     }
 
     private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)

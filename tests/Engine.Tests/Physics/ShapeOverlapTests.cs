@@ -46,7 +46,19 @@ public class ShapeOverlapTests
         Assert.True(ShapeOverlap.Test(WorldShape.Sphere(new Vector3(2, 0, 0), 1), box, out _));
         Assert.True(ShapeOverlap.Test(box, WorldShape.Box(new Vector3(0, 2, 0), Vector3.One, Quaternion.Identity), out _));
         Assert.False(ShapeOverlap.Test(box, WorldShape.Box(new Vector3(0, 2.01f, 0), Vector3.One, Quaternion.Identity), out _));
+
+        // A standing capsule beside a face, on top of it with its end cap, and across an edge turned 45 degrees.
+        Assert.True(ShapeOverlap.Test(Capsule(new Vector3(0, 0, 1.5f)), box, out _));
+        Assert.False(ShapeOverlap.Test(Capsule(new Vector3(0, 0, 1.51f)), box, out _));
+        Assert.True(ShapeOverlap.Test(box, Capsule(new Vector3(0, 2.5f, 0)), out _));
+        Assert.False(ShapeOverlap.Test(box, Capsule(new Vector3(0, 2.51f, 0)), out _));
+        var lying = new WorldShape(ShapeKind.Capsule, new Vector3(1.5f, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), Vector3.Zero, 0.71f, 3);
+        Assert.True(ShapeOverlap.Test(lying, box, out var known));
+        Assert.True(known);
+        Assert.False(ShapeOverlap.Test(lying with { Center = new Vector3(1.52f, 1.52f, 0) }, box, out _));
     }
+
+    private static WorldShape Capsule(Vector3 center) => new(ShapeKind.Capsule, center, Quaternion.Identity, Vector3.Zero, 0.5f, 1);
 
     private static WorldShape RandomShape(Random random)
     {
