@@ -131,6 +131,13 @@ public sealed class Rigidbody : Component
             }
 
             isKinematic = value;
+            if (value)
+            {
+                // Moved by its transform from now on: it rests only where game code puts it.
+                IsSettled = false;
+                RestTime = 0;
+            }
+
             SettingsDirty = true;
             MassDirty = true;
         }

@@ -103,6 +103,17 @@ public class SettlingTests
         Assert.True(crate.IsSettled);
         Assert.Equal(0.25f, crate.Transform.Position.Y, 0.02f);
 
+        // Made kinematic it follows its transform; dynamic again it falls from where it was put.
+        crate.IsKinematic = true;
+        Assert.False(crate.IsSettled);
+        crate.Transform.Position = new Vector3(0, 2, 0);
+        scene.Steps(2);
+        crate.IsKinematic = false;
+        scene.Seconds(0.3f);
+        Assert.True(crate.Transform.Position.Y < 1.8f, $"still at {crate.Transform.Position.Y}");
+        scene.Seconds(2);
+        Assert.True(crate.IsSettled);
+
         // Switched off settled and put up in the air, it comes back a falling body.
         crate.SceneObject.SetActive(false);
         crate.Transform.Position = new Vector3(2, 3, 0);
