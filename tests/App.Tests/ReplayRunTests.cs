@@ -21,7 +21,9 @@ public sealed class ReplayRunTests : IDisposable
         Assert.True(int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture) >= 1500, output);
 
         var recorded = SaveIn(original);
-        Assert.Contains(recorded, e => e.Key == "Bank_Grass" && (int)e.Value > 0);
+        // The bot earned something (grass in the bag, or coins if it has just sold it all), so the
+        // replays below have more than a fresh save to match.
+        Assert.Contains(recorded, e => e.Key.StartsWith("Bank_", StringComparison.Ordinal) && e.Value is int balance && balance > 0);
         foreach (var name in new[] { "first", "second" })
         {
             var folder = Folder(name);
