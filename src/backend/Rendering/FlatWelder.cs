@@ -43,7 +43,7 @@ public static class FlatWelder
             return false;
         }
 
-        var welder = new Session(mesh, keepUv, buffers);
+        var welder = new WeldPass(mesh, keepUv, buffers);
         if (buffers.Indices.Length < indices.Length)
         {
             buffers.Indices = new int[indices.Length];
@@ -109,13 +109,13 @@ public static class FlatWelder
     }
 
     /// <summary>The drawn vertices so far, found by how they look and by how they look and face.</summary>
-    private readonly struct Session
+    private readonly struct WeldPass
     {
         private readonly Mesh mesh;
         private readonly bool keepUv;
         private readonly Buffers buffers;
 
-        public Session(Mesh mesh, bool keepUv, Buffers buffers)
+        public WeldPass(Mesh mesh, bool keepUv, Buffers buffers)
         {
             this.mesh = mesh;
             this.keepUv = keepUv;
