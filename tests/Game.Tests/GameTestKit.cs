@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvane.Maplewisp;
 using Maplewisp.Engine;
 using Maplewisp.Engine.Input;
@@ -63,6 +64,19 @@ internal sealed class GameTestKit : IDisposable
 
         Xunit.Assert.True(entered, "the train never entered the farm");
         Tick(2);
+    }
+
+    /// <summary>Puts the farmer at a point (over a few frames, so every trigger sees him arrive) and lets the contacts settle.</summary>
+    public void WalkTo(SceneObject farmer, Vector3 to)
+    {
+        var from = farmer.Transform.Position;
+        for (var i = 1; i <= 6; i++)
+        {
+            farmer.Transform.Position = Vector3.Lerp(from, to with { Y = from.Y }, i / 6f);
+            Tick(1);
+        }
+
+        Tick(3);
     }
 
     public void Dispose() => World.Dispose();

@@ -65,13 +65,13 @@ public sealed class LevelPlaythroughTests
 
             foreach (var animal in wild)
             {
-                Walk(kit, farmer, animal.Transform.Position);
+                kit.WalkTo(farmer, animal.Transform.Position);
                 Assert.True(animal.IsFollowing, $"{animal.SceneObject.Name} was not tamed");
             }
 
             // Beside the last wagon: the followers are handed over and jump onto their seats.
             var wagon = train.WagonBoardings[^1];
-            Walk(kit, farmer, wagon.Transform.Position + new Vector3(-2.6f, 0, 0));
+            kit.WalkTo(farmer, wagon.Transform.Position + new Vector3(-2.6f, 0, 0));
             TestWorld.Of(kit.World)!.WaitUntil(() => wild.All(a => a.Transform.Parent?.SceneObject.Name == "Passengers" || IsSeated(a)), 40 * Second, "the animals on the wagons", 1f / Second);
             kit.Tick(Second);
         }
@@ -88,7 +88,7 @@ public sealed class LevelPlaythroughTests
         var wait = TestWorld.Of(kit.World)!;
 
         var zone = train.FirstWagon!.Transform.Find("Locomotive Zone")!;
-        Walk(kit, farmer, zone.Position with { Y = 0 });
+        kit.WalkTo(farmer, zone.Position with { Y = 0 });
         wait.WaitUntil(() => kit.World.Assets.Get<PlayerDataSO>("PlayerData").OnTheTrain, 10 * Second, $"the farmer in the driver's seat (farmer at {farmer.Transform.Position}, zone at {zone.Position})", 1f / Second);
         kit.Tick(Second);
 
@@ -127,17 +127,5 @@ public sealed class LevelPlaythroughTests
         var herds = new List<Animals>();
         kit.World.FindAll(herds);
         return [.. herds.SelectMany(h => h.Followers)];
-    }
-
-    private static void Walk(GameTestKit kit, SceneObject farmer, Vector3 to)
-    {
-        var from = farmer.Transform.Position;
-        for (var i = 1; i <= 6; i++)
-        {
-            farmer.Transform.Position = Vector3.Lerp(from, to with { Y = from.Y }, i / 6f);
-            kit.Tick(1);
-        }
-
-        kit.Tick(3);
     }
 }

@@ -51,13 +51,13 @@ public sealed class AnimalLevelTests
         var shown = new List<string>();
         foreach (var animal in sheep)
         {
-            Walk(kit, farmer, animal.Transform.Position + new Vector3(-2.5f, 0, 0));
+            kit.WalkTo(farmer, animal.Transform.Position + new Vector3(-2.5f, 0, 0));
             if (balloon.SceneObject.ActiveSelf)
             {
                 shown.Add(label.Text);
             }
 
-            Walk(kit, farmer, animal.Transform.Position);
+            kit.WalkTo(farmer, animal.Transform.Position);
         }
 
         Assert.Equal(["0/3<sprite=1>", "1/3<sprite=1>", "2/3<sprite=1>"], shown);
@@ -66,14 +66,14 @@ public sealed class AnimalLevelTests
         Assert.All(sheep, a => Assert.False(a.playerDetect!.ActiveSelf));
 
         // The fourth is refused and stays wild.
-        Walk(kit, farmer, cow.Transform.Position);
+        kit.WalkTo(farmer, cow.Transform.Position);
         Assert.False(cow.IsFollowing);
         Assert.Equal(3, tamer.NumberOfFollowers);
 
         // The followers catch up and stand near him, running while they walk.
         var animators = sheep.Select(a => a.GetComponentInChildren<Animator>()!).ToList();
         var away = farmer.Transform.Position + new Vector3(-8, 0, 0);
-        Walk(kit, farmer, away);
+        kit.WalkTo(farmer, away);
         kit.Tick(10);
         Assert.Contains(animators, a => a.CurrentStateName == AnimalAnimations.Run || a.NextStateName == AnimalAnimations.Run);
         kit.Tick(180);
@@ -90,7 +90,7 @@ public sealed class AnimalLevelTests
             boarding.OnReachedWagon += () => jumpedFrom.Add(Vector3.Distance(animal.Transform.Position with { Y = 0 }, front.Transform.Position with { Y = 0 }));
         }
 
-        Walk(kit, farmer, back.Transform.Position + new Vector3(-2.6f, 0, 0));
+        kit.WalkTo(farmer, back.Transform.Position + new Vector3(-2.6f, 0, 0));
         Assert.Equal(sheep, front.BoardedPassagers);
         Assert.Empty(back.BoardedPassagers);
         Assert.False(tamer.HasFollowers);
@@ -110,7 +110,7 @@ public sealed class AnimalLevelTests
         }
 
         // Now there is room again: the cow is tamed at its next touch.
-        Walk(kit, farmer, cow.Transform.Position);
+        kit.WalkTo(farmer, cow.Transform.Position);
         Assert.True(cow.IsFollowing);
     }
 
@@ -179,7 +179,7 @@ public sealed class AnimalLevelTests
         var sheep = All<Animals>(kit).Single(g => g.SceneObject.Name == "Sheep Flock").Followers;
         foreach (var animal in sheep)
         {
-            Walk(kit, farmer, animal.Transform.Position);
+            kit.WalkTo(farmer, animal.Transform.Position);
             animal.IsFollowInQueue = inQueue;
         }
 
@@ -211,7 +211,7 @@ public sealed class AnimalLevelTests
         using var kit = Start();
         var farmer = PlayerSingleton.Instance!.SceneObject;
         var sheep = All<Animals>(kit).Single(g => g.SceneObject.Name == "Sheep Flock").Followers[0];
-        Walk(kit, farmer, sheep.Transform.Position);
+        kit.WalkTo(farmer, sheep.Transform.Position);
         Assert.True(sheep.IsFollowing);
 
         var solids = All<Maplewisp.Engine.Physics.BoxCollider>(kit).Where(c => c.SceneObject.Layer == GameLayers.Obstacles && !c.IsTrigger).ToList();
@@ -225,7 +225,7 @@ public sealed class AnimalLevelTests
 
         // The farmer stands behind the rock; the sheep on the other side goes round it.
         var behind = rock.Center with { Y = 0 } + new Vector3(0, 0, rock.Extents.Z + 2.5f);
-        Walk(kit, farmer, behind);
+        kit.WalkTo(farmer, behind);
         sheep.Agent!.Warp(rock.Center with { Y = 0 } - new Vector3(0, 0, rock.Extents.Z + 2f));
         for (var i = 0; i < 300; i++)
         {
@@ -254,18 +254,5 @@ public sealed class AnimalLevelTests
         LevelEvents.StartLevel();
         kit.Tick(2);
         return kit;
-    }
-
-    /// <summary>Puts the farmer at a point (over a few frames, so every trigger sees him arrive) and lets the contacts settle.</summary>
-    private static void Walk(GameTestKit kit, SceneObject farmer, Vector3 to)
-    {
-        var from = farmer.Transform.Position;
-        for (var i = 1; i <= 6; i++)
-        {
-            farmer.Transform.Position = Vector3.Lerp(from, to with { Y = from.Y }, i / 6f);
-            kit.Tick(1);
-        }
-
-        kit.Tick(3);
     }
 }

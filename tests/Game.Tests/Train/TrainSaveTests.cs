@@ -62,7 +62,7 @@ public sealed class TrainSaveTests
 
             Touch(kit, farmer, sheep[0]);
             Touch(kit, farmer, sheep[1]);
-            Walk(kit, farmer, TrainManager.Instance!.WagonBoardings[1].Transform.Position + new Vector3(-2.6f, 0, 0));
+            kit.WalkTo(farmer, TrainManager.Instance!.WagonBoardings[1].Transform.Position + new Vector3(-2.6f, 0, 0));
             kit.Tick(240);
             Touch(kit, farmer, cow);
             Assert.True(cow.IsFollowing);
@@ -243,23 +243,12 @@ public sealed class TrainSaveTests
     private static IReadOnlyList<AnimalMovement> Group(GameTestKit kit, string name) =>
         All<Animals>(kit).Single(g => g.SceneObject.Name == name).Followers;
 
-    private static void Walk(GameTestKit kit, SceneObject farmer, Vector3 to)
-    {
-        var from = farmer.Transform.Position;
-        for (var i = 1; i <= 6; i++)
-        {
-            farmer.Transform.Position = Vector3.Lerp(from, to with { Y = from.Y }, i / 6f);
-            kit.Tick(1);
-        }
-
-        kit.Tick(3);
-    }
 
     /// <summary>Puts the farmer just beside the animal, then walks him onto it.</summary>
     private static void Touch(GameTestKit kit, SceneObject farmer, AnimalMovement animal)
     {
         farmer.Transform.Position = animal.Transform.Position + new Vector3(0, 0, -4f);
         kit.Tick(2);
-        Walk(kit, farmer, animal.Transform.Position);
+        kit.WalkTo(farmer, animal.Transform.Position);
     }
 }
