@@ -18,6 +18,9 @@ internal sealed class BodySync(JitterWorld jitter)
     private const float TeleportDistance = 5f;
     private const float TeleportAngle = MathF.PI / 4;
 
+    // How far below a settled body another one's centre must be to count as lying under it.
+    private const float SupportMargin = 0.05f;
+
     /// <summary>Creates the body at the transform's pose if it does not exist; true when it was built now.</summary>
     public bool Build(Rigidbody rb, float dt)
     {
@@ -182,14 +185,21 @@ internal sealed class BodySync(JitterWorld jitter)
         }
     }
 
-    // Something heavier touching a settled body pushes it: it moves again from the next step. (Kinematic
-    // bodies meet no static ones, settled ones included.)
+    // Something heavier touching a settled body pushes it, and a moving body under it takes its support
+    // away: either way it moves again from the next step. (Kinematic bodies meet no static ones, settled
+    // ones included.)
     private static void StirIfPushed(Rigidbody rb, RigidBody body)
     {
         foreach (var contact in body.Contacts)
         {
             var other = contact.Body1 == body ? contact.Body2 : contact.Body1;
-            if (other.MotionType == MotionType.Dynamic && other.Tag is Rigidbody { } pusher && pusher.Mass > rb.Mass)
+            if (other.MotionType != MotionType.Dynamic || other.Tag is not Rigidbody { } toucher)
+            {
+                continue;
+            }
+
+            var beneath = other.IsActive && other.Position.Y < body.Position.Y - SupportMargin;
+            if (toucher.Mass > rb.Mass || beneath)
             {
                 rb.WakeUp();
                 return;

@@ -79,6 +79,31 @@ public class SettlingTests
     }
 
     [Fact]
+    public void ASettledCrateFallsWhenTheOneUnderItIsPushedAway()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var lower = Crate(scene, "lower", new Vector3(0, 0.25f, 0));
+        var upper = Crate(scene, "upper", new Vector3(0, 0.75f, 0));
+        lower.Mass = upper.Mass = 0.1f;
+        scene.Seconds(1.5f);
+        Assert.True(lower.IsSettled && upper.IsSettled);
+
+        // The ball is low enough to touch only the lower crate, and heavy enough to push it.
+        var (pusher, _) = scene.Ball("pusher", new Vector3(-2, 0.15f, 0), radius: 0.15f);
+        pusher.UseGravity = false;
+        for (var i = 0; i < 100; i++)
+        {
+            pusher.Velocity = new Vector3(3, 0, 0);
+            scene.Steps();
+        }
+
+        scene.Seconds(1.5f);
+        Assert.True(lower.Transform.Position.X > 0.6f, $"the lower crate only went to {lower.Transform.Position.X}");
+        Assert.True(upper.Transform.Position.Y < 0.3f, $"the upper crate hangs at {upper.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void ASettledCrateMovesAgainWhenGivenMotionOrWokenAndComesBackLooseFromBeingSwitchedOff()
     {
         using var scene = new PhysicsScene();
