@@ -22,12 +22,14 @@ public sealed class RaylibRenderer : IDisposable
     private const long SweepInterval = 300;
     private const long UnusedFramesBeforeFree = 600;
 
-    private readonly LitShader shader;
-    private readonly LitShader maskedShader;
-    private readonly LitShader flatMaskedShader;
-    private readonly LitShader untexturedShader;
-    private readonly LitShader flatShader;
-    private readonly LitShader flatUntexturedShader;
+    // The lit program's variants, indexed by ProgramIndex: plain, untextured and masked, each smooth and flat.
+    private readonly LitShader[] programs =
+    [
+        new(), new(flat: true),
+        new(untextured: true), new(untextured: true, flat: true),
+        new(masked: true), new(masked: true, flat: true),
+    ];
+
     private readonly InstanceBuffer instanceBuffer = new();
     private readonly DrawQueue queue = new();
     private readonly Mesh shadowQuad = BlobShadowKit.CreateQuad();
@@ -37,12 +39,6 @@ public sealed class RaylibRenderer : IDisposable
 
     public RaylibRenderer()
     {
-        shader = new LitShader();
-        maskedShader = new LitShader(masked: true);
-        flatMaskedShader = new LitShader(masked: true, flat: true);
-        untexturedShader = new LitShader(untextured: true);
-        flatShader = new LitShader(flat: true);
-        flatUntexturedShader = new LitShader(untextured: true, flat: true);
         shadowMaterial = BlobShadowKit.CreateMaterial(shadowTexture);
     }
 
@@ -80,12 +76,11 @@ public sealed class RaylibRenderer : IDisposable
 
         instanceBuffer.Upload(queue.Instances);
         var sky = list.Sky;
-        maskedShader.Begin(viewProjection, list.Light, camera, sky);
-        flatMaskedShader.Begin(viewProjection, list.Light, camera, sky);
-        untexturedShader.Begin(viewProjection, list.Light, camera, sky);
-        flatShader.Begin(viewProjection, list.Light, camera, sky);
-        flatUntexturedShader.Begin(viewProjection, list.Light, camera, sky);
-        shader.Begin(viewProjection, list.Light, camera, sky);
+        foreach (var program in programs)
+        {
+            program.Begin(viewProjection, list.Light, camera, sky);
+        }
+
         DrawCalls = 0;
 
         // Meshes are uploaded counter-clockwise, so back faces can always be skipped.
@@ -106,7 +101,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
-        shader.End();
+        programs[0].End();
         Raylib.EndMode3D();
 
         if (frame % SweepInterval == 0)
@@ -121,13 +116,15 @@ public sealed class RaylibRenderer : IDisposable
         Meshes.Dispose();
         Textures.Dispose();
         instanceBuffer.Dispose();
-        shader.Dispose();
-        maskedShader.Dispose();
-        flatMaskedShader.Dispose();
-        untexturedShader.Dispose();
-        flatShader.Dispose();
-        flatUntexturedShader.Dispose();
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
     }
+
+    // A masked material samples its mask only, so it needs no untextured variant.
+    private static int ProgramIndex(bool masked, bool untextured, bool flat) =>
+        (masked ? 4 : untextured ? 2 : 0) + (flat ? 1 : 0);
 
     private void DrawBatches(ReadOnlySpan<DrawBatch> batches)
     {
@@ -144,9 +141,7 @@ public sealed class RaylibRenderer : IDisposable
                 currentFlat = gpu.Flat;
                 var mask = current.GetTexture(MaskTextureName);
                 var untextured = current.MainTexture is null;
-                var wanted = mask is not null ? (gpu.Flat ? flatMaskedShader : maskedShader)
-                    : gpu.Flat ? (untextured ? flatUntexturedShader : flatShader)
-                    : untextured ? untexturedShader : shader;
+                var wanted = programs[ProgramIndex(mask is not null, untextured, gpu.Flat)];
                 if (!ReferenceEquals(wanted, program))
                 {
                     program = wanted;
