@@ -190,8 +190,8 @@ public sealed class Rigidbody : Component
     /// nearly still for <see cref="SleepDelay"/>: it lies where it is as part of the scenery, out of the
     /// simulation and of every heap's island, and bodies landing on it stop on it as on the ground. Without
     /// this, each body falling onto a heap of resting things keeps the whole heap awake. A body heavier than
-    /// it that touches it, a velocity, a force or <see cref="WakeUp"/> sets it moving again; kinematic bodies
-    /// pass through it as through other static geometry.
+    /// it that touches it, a moving body under it, a velocity, a force or <see cref="WakeUp"/> sets it moving
+    /// again; kinematic bodies pass through it as through other static geometry.
     /// </summary>
     public bool SettleWhenResting
     {
